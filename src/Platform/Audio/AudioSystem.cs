@@ -1,0 +1,82 @@
+using OrbitArcade.Platform.Core;
+namespace OrbitArcade.Platform.Audio;
+
+/// <summary>The engine's sound output: the backend, a master volume and a global pause.</summary>
+public sealed class AudioSystem
+{
+    private readonly Engine _engine;
+    private readonly List<AudioSource> _playing = new();
+    private float _masterVolume = 1f;
+    private bool _paused;
+
+    internal AudioSystem(Engine engine, IAudioBackend backend)
+    {
+        _engine = engine;
+        Backend = backend;
+    }
+
+    /// <summary>Where sound goes.</summary>
+    public IAudioBackend Backend { get; }
+
+    /// <summary>Volume applied to every source, 0 to 1.</summary>
+    public float MasterVolume
+    {
+        get => _masterVolume;
+        set
+        {
+            _masterVolume = Math.Clamp(value, 0f, 1f);
+            RefreshVolumes();
+        }
+    }
+
+    /// <summary>True to silence everything without stopping it (the sound switch).</summary>
+    public bool Paused
+    {
+        get => _paused;
+        set
+        {
+            _paused = value;
+            RefreshVolumes();
+        }
+    }
+
+    /// <summary>Sources playing now.</summary>
+    public IReadOnlyList<AudioSource> Playing => _playing;
+
+    internal double Now => _engine.Time.TimeAsDouble;
+
+    internal float EffectiveVolume(AudioSource source) =>
+        _paused || source.Mute ? 0f : source.Volume * _masterVolume;
+
+    internal void Started(AudioSource source)
+    {
+        if (!_playing.Contains(source)) _playing.Add(source);
+        Backend.Play(source);
+        Backend.SetVolume(source, EffectiveVolume(source));
+    }
+
+    internal void Stopped(AudioSource source)
+    {
+        _playing.Remove(source);
+        Backend.Stop(source);
+    }
+
+    internal void StopAll()
+    {
+        for (int i = _playing.Count - 1; i >= 0; i--) _playing[i].Stop();
+    }
+
+    internal void Update()
+    {
+        for (int i = _playing.Count - 1; i >= 0; i--)
+        {
+            if (!_playing[i].IsPlaying) Stopped(_playing[i]);
+        }
+        Backend.Update();
+    }
+
+    internal void RefreshVolumes()
+    {
+        foreach (var s in _playing) Backend.SetVolume(s, EffectiveVolume(s));
+    }
+}

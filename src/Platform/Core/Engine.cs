@@ -1,0 +1,226 @@
+using OrbitArcade.Platform.Audio;
+using OrbitArcade.Platform.Diagnostics;
+using OrbitArcade.Platform.Input;
+using OrbitArcade.Platform.Randomness;
+using OrbitArcade.Platform.SceneGraph;
+using OrbitArcade.Platform.Scenes;
+using OrbitArcade.Platform.Settings;
+using OrbitArcade.Platform.Timing;
+using OrbitArcade.Platform.UI;
+
+namespace OrbitArcade.Platform.Core;
+
+/// <summary>
+/// The running game: one clock, one random source, one stored-settings file, the input, the
+/// audio and the active scene. <see cref="RunFrame"/> runs one frame in the fixed order
+/// input → starts → physics steps → per-frame calls → routines → late calls → render → end of frame.
+/// </summary>
+public sealed class Engine
+{
+    private readonly IClock _clock;
+    private readonly Queue<Button> _clicks = new();
+    private double _accumulator;
+
+    /// <summary>Creates a game over a build list; no scene runs until <see cref="Start(int)"/>.</summary>
+    public Engine(BuildList buildList, EngineOptions options, IClock? clock = null, IAudioBackend? audioBackend = null)
+    {
+        Options = options;
+        _clock = clock ?? new ManualClock();
+        Log = new DiagnosticLog(options.LogEcho);
+        Random = new GameRandom(options.Seed);
+        Settings = new StoredSettings(options.DataDirectory, Log);
+        Audio = new AudioSystem(this, audioBackend ?? new SilentAudioBackend());
+        Scenes = new SceneManager(this, buildList);
+    }
+
+    /// <summary>How the game was set up.</summary>
+    public EngineOptions Options { get; }
+
+    /// <summary>Frame and physics-step time.</summary>
+    public GameTime Time { get; } = new();
+
+    /// <summary>Input sampled for the current frame.</summary>
+    public InputState Input { get; } = new();
+
+    /// <summary>The diagnostic log.</summary>
+    public DiagnosticLog Log { get; }
+
+    /// <summary>The game's one seeded random source.</summary>
+    public GameRandom Random { get; }
+
+    /// <summary>The persistent key/value store.</summary>
+    public StoredSettings Settings { get; }
+
+    /// <summary>Sound output.</summary>
+    public AudioSystem Audio { get; }
+
+    /// <summary>Scene loading and the build list.</summary>
+    public SceneManager Scenes { get; }
+
+    /// <summary>The running scene.</summary>
+    public Scene ActiveScene => Scenes.ActiveScene ?? throw new InvalidOperationException("no scene is loaded");
+
+    /// <summary>Frames per second the window aims for.</summary>
+    public int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>True when the screen may never dim while the game runs.</summary>
+    public bool KeepScreenAwake { get; set; }
+
+    /// <summary>True while the desktop's pause overlay holds the game; frames then only draw.</summary>
+    public bool Paused { get; set; }
+
+    /// <summary>True once something asked the application to quit.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Raised after a scene has been built and woken.</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    /// <summary>Asks the application to quit after this frame.</summary>
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Builds and wakes the scene at a build index as the first scene.</summary>
+    public void Start(int buildIndex) => LoadNow(buildIndex);
+
+    /// <summary>Builds and wakes the named scene as the first scene.</summary>
+    public void Start(string sceneName)
+    {
+        int index = Scenes.BuildList.IndexOf(sceneName);
+        if (index < 0) throw new ArgumentException($"no scene named \"{sceneName}\"", nameof(sceneName));
+        LoadNow(index);
+    }
+
+    /// <summary>
+    /// Builds a scene outside the build list (a test fixture) and makes it the running scene.
+    /// </summary>
+    public Scene StartFixture(Action<Scene> build, string name = "fixture")
+    {
+        var scene = new Scene(this, name, -1);
+        Activate(scene, build);
+        return scene;
+    }
+
+    /// <summary>Clicks an on-screen button in the next frame (the desktop's mouse, touch and keyboard focus).</summary>
+    public void Click(Button button) => _clicks.Enqueue(button);
+
+    /// <summary>Runs frames.</summary>
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames && !QuitRequested; i++) RunFrame();
+    }
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds; false if it did not within <paramref name="maxFrames"/>.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 100_000)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            RunFrame();
+        }
+        return condition();
+    }
+
+    /// <summary>Runs one frame, drawing it through <paramref name="renderer"/> when given.</summary>
+    public void RunFrame(IFrameRenderer? renderer = null)
+    {
+        var scene = ActiveScene;
+        double delta = Math.Clamp(_clock.NextFrameDelta(), 0.0, Options.MaxFrameDelta);
+        if (Paused)
+        {
+            renderer?.Render(scene);
+            return;
+        }
+
+        Time.FrameCount++;
+        Time.TimeAsDouble += delta;
+        Time.DeltaTime = Time.FrameDeltaTime = (float)delta;
+        Time.FixedDeltaTime = scene.FixedDeltaTime;
+
+        Input.Sample(scene.FindInstance<Joystick>()?.Value ?? 0f);
+        DispatchButtonPresses(scene);
+        scene.RunStarts();
+
+        _accumulator += delta;
+        double step = scene.FixedDeltaTime;
+        Time.InFixedStep = true;
+        Time.DeltaTime = scene.FixedDeltaTime;
+        while (_accumulator + 1e-9 >= step)
+        {
+            _accumulator -= step;
+            Time.FixedStepCount++;
+            scene.RunFixedUpdate();
+            scene.Physics.Step(scene.FixedDeltaTime);
+        }
+        Time.InFixedStep = false;
+        Time.DeltaTime = (float)delta;
+
+        scene.RunUpdate();
+        scene.Routines.ResumeDue();
+        scene.RunLateUpdate();
+        Audio.Update();
+
+        renderer?.Render(scene);
+
+        scene.EndOfFrame();
+        Settings.Flush();
+        int request = Scenes.TakeRequest();
+        if (request >= 0) LoadNow(request);
+    }
+
+    /// <summary>Runs a call-back of a component, logging instead of failing when the game is not under test.</summary>
+    internal void Invoke(Component component, Action<Component> call, string phase)
+    {
+        if (Options.PropagateExceptions)
+        {
+            call(component);
+            return;
+        }
+        try
+        {
+            call(component);
+        }
+        catch (Exception e)
+        {
+            Log.Write($"Exception in {component.GetType().Name}.{phase} on {component.GameObject.Name}: {e.GetType().Name}: {e.Message}");
+        }
+    }
+
+    private void DispatchButtonPresses(Scene scene)
+    {
+        foreach (var handler in Input.ButtonPresses)
+        {
+            var button = Button.FindActive(scene, handler);
+            if (button is null)
+            {
+                Log.Write($"Press ignored: no active button bound to {handler}");
+                continue;
+            }
+            button.Click();
+        }
+        while (_clicks.Count > 0)
+        {
+            var button = _clicks.Dequeue();
+            if (button.Scene == scene && button.IsClickable) button.Click();
+        }
+    }
+
+    private void LoadNow(int buildIndex)
+    {
+        var builder = Scenes.BuildList[buildIndex];
+        var scene = new Scene(this, builder.Name, buildIndex);
+        Activate(scene, builder.Build);
+    }
+
+    private void Activate(Scene scene, Action<Scene> build)
+    {
+        Scenes.ActiveScene?.Teardown();
+        Audio.StopAll();
+        _accumulator = 0;
+        Scenes.ActiveScene = scene;
+        Scenes.LoadCount++;
+        Time.SceneLoadTime = Time.TimeAsDouble;
+        build(scene);
+        Time.FixedDeltaTime = scene.FixedDeltaTime;
+        scene.Wake();
+        SceneLoaded?.Invoke(scene);
+    }
+}

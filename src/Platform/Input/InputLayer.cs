@@ -1,0 +1,48 @@
+using System.Numerics;
+
+namespace OrbitArcade.Platform.Input;
+
+/// <summary>
+/// One source of input (the keyboard and mouse, a gamepad, an input script, a demo player).
+/// Each source writes its own layer; the engine merges the layers once per frame.
+/// </summary>
+public sealed class InputLayer
+{
+    internal readonly bool[] Held = new bool[Enum.GetValues<Key>().Length];
+    internal readonly bool[] Tapped = new bool[Enum.GetValues<Key>().Length];
+    internal readonly Queue<string> ButtonPresses = new();
+
+    /// <summary>Creates a layer with a name used in logs.</summary>
+    public InputLayer(string name) => Name = name;
+
+    /// <summary>A readable name of the source.</summary>
+    public string Name { get; }
+
+    /// <summary>This source's reading of the axis "Horizontal", −1 to 1.</summary>
+    public float Horizontal { get; set; }
+
+    /// <summary>This source's reading of the axis "Vertical", −1 to 1.</summary>
+    public float Vertical { get; set; }
+
+    /// <summary>This source's accelerometer reading in g, or null when it has none.</summary>
+    public Vector3? Tilt { get; set; }
+
+    /// <summary>Holds a key down or lets it go.</summary>
+    public void SetKey(Key key, bool down) => Held[(int)key] = down;
+
+    /// <summary>Presses a key for exactly one frame.</summary>
+    public void Tap(Key key) => Tapped[(int)key] = true;
+
+    /// <summary>Presses the active on-screen button bound to <paramref name="handler"/> in the next frame.</summary>
+    public void PressButton(string handler) => ButtonPresses.Enqueue(handler);
+
+    /// <summary>Lets go of everything.</summary>
+    public void Clear()
+    {
+        Array.Clear(Held);
+        Array.Clear(Tapped);
+        ButtonPresses.Clear();
+        Horizontal = Vertical = 0f;
+        Tilt = null;
+    }
+}

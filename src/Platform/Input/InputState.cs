@@ -1,0 +1,126 @@
+using System.Numerics;
+
+namespace OrbitArcade.Platform.Input;
+
+/// <summary>
+/// Input as the game reads it: sampled once at the start of every frame from all sources.
+/// A key is held when any source holds it; an axis reads the source with the largest
+/// deflection; the tilt is the first source that has one, else the device lying flat.
+/// </summary>
+public sealed class InputState
+{
+    /// <summary>The accelerometer of a device lying flat on a table, in g.</summary>
+    public static readonly Vector3 FlatTilt = new(0f, 0f, -1f);
+
+    private readonly List<InputLayer> _layers = new();
+    private readonly bool[] _held = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] _previous = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] _forcedUp = new bool[Enum.GetValues<Key>().Length];
+    private readonly List<string> _pressesThisFrame = new();
+
+    /// <summary>Creates the input with its standard layers.</summary>
+    public InputState()
+    {
+        Script = AddLayer("script");
+        Device = AddLayer("device");
+        Demo = AddLayer("demo");
+    }
+
+    /// <summary>The input script's layer.</summary>
+    public InputLayer Script { get; }
+
+    /// <summary>The desktop's keyboard, mouse and gamepad layer.</summary>
+    public InputLayer Device { get; }
+
+    /// <summary>The demo player's layer.</summary>
+    public InputLayer Demo { get; }
+
+    /// <summary>The axis "Horizontal" this frame, −1 to 1.</summary>
+    public float Horizontal { get; private set; }
+
+    /// <summary>The axis "Vertical" this frame, −1 to 1.</summary>
+    public float Vertical { get; private set; }
+
+    /// <summary>The accelerometer this frame, in g.</summary>
+    public Vector3 Acceleration { get; private set; } = FlatTilt;
+
+    /// <summary>Handler names of the button presses sampled this frame.</summary>
+    public IReadOnlyList<string> ButtonPresses => _pressesThisFrame;
+
+    /// <summary>Adds a further source.</summary>
+    public InputLayer AddLayer(string name)
+    {
+        var layer = new InputLayer(name);
+        _layers.Add(layer);
+        return layer;
+    }
+
+    /// <summary>The named virtual axis: "Horizontal" or "Vertical"; 0 for any other name.</summary>
+    public float GetAxis(string name) => name switch
+    {
+        "Horizontal" => Horizontal,
+        "Vertical" => Vertical,
+        _ => 0f,
+    };
+
+    /// <summary>True while the key is held.</summary>
+    public bool GetKey(Key key) => _held[(int)key];
+
+    /// <summary>True in the frame in which the key went down.</summary>
+    public bool GetKeyDown(Key key) => _held[(int)key] && !_previous[(int)key];
+
+    /// <summary>True in the frame in which the key went up.</summary>
+    public bool GetKeyUp(Key key) => !_held[(int)key] && _previous[(int)key];
+
+    /// <summary>
+    /// Merges all sources, and the deflection of the scene's on-screen joystick, into this
+    /// frame's readings; the engine calls it first in every frame.
+    /// </summary>
+    internal void Sample(float joystickHorizontal)
+    {
+        Array.Copy(_held, _previous, _held.Length);
+        Array.Clear(_held);
+        float h = joystickHorizontal, v = 0f;
+        Vector3? tilt = null;
+        _pressesThisFrame.Clear();
+        foreach (var layer in _layers)
+        {
+            for (int k = 0; k < _held.Length; k++)
+            {
+                if (layer.Held[k]) _held[k] = true;
+                if (layer.Tapped[k])
+                {
+                    _held[k] = true;
+                    layer.Tapped[k] = false;
+                    _forcedUp[k] = true;
+                }
+            }
+            if (MathF.Abs(layer.Horizontal) > MathF.Abs(h)) h = layer.Horizontal;
+            if (MathF.Abs(layer.Vertical) > MathF.Abs(v)) v = layer.Vertical;
+            tilt ??= layer.Tilt;
+            while (layer.ButtonPresses.Count > 0) _pressesThisFrame.Add(layer.ButtonPresses.Dequeue());
+        }
+        // A tap is one frame down; if the key was tapped in two frames running, the second
+        // tap still needs to read as a fresh press.
+        for (int k = 0; k < _held.Length; k++)
+        {
+            if (_forcedUp[k] && _previous[k] && _held[k] && !AnyLayerHolds(k))
+            {
+                _previous[k] = false;
+            }
+        }
+        Array.Clear(_forcedUp);
+        Horizontal = Math.Clamp(h, -1f, 1f);
+        Vertical = Math.Clamp(v, -1f, 1f);
+        Acceleration = tilt ?? FlatTilt;
+    }
+
+    private bool AnyLayerHolds(int key)
+    {
+        foreach (var layer in _layers)
+        {
+            if (layer.Held[key]) return true;
+        }
+        return false;
+    }
+}

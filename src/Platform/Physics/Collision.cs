@@ -1,0 +1,32 @@
+using System.Numerics;
+using OrbitArcade.Platform.SceneGraph;
+
+namespace OrbitArcade.Platform.Physics;
+
+/// <summary>Two solid shapes started touching; handed to the behaviours of both objects.</summary>
+public sealed class Collision
+{
+    /// <summary>Describes one side's view of a new contact.</summary>
+    public Collision(Collider collider, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
+    {
+        Collider = collider;
+        Point = point;
+        Normal = normal;
+        RelativeVelocity = relativeVelocity;
+    }
+
+    /// <summary>The other shape.</summary>
+    public Collider Collider { get; }
+
+    /// <summary>The other shape's object.</summary>
+    public GameObject GameObject => Collider.GameObject;
+
+    /// <summary>A point of the contact in world space.</summary>
+    public Vector3 Point { get; }
+
+    /// <summary>Contact normal pointing from the other shape towards this one.</summary>
+    public Vector3 Normal { get; }
+
+    /// <summary>Velocity of the other body relative to this one.</summary>
+    public Vector3 RelativeVelocity { get; }
+}

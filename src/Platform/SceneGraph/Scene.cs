@@ -1,0 +1,334 @@
+using OrbitArcade.Platform.Core;
+using System.Numerics;
+using OrbitArcade.Platform.Physics;
+using OrbitArcade.Platform.Pooling;
+using OrbitArcade.Platform.Rendering;
+using OrbitArcade.Platform.Routines;
+
+namespace OrbitArcade.Platform.SceneGraph;
+
+/// <summary>
+/// One loaded scene: its objects, their look-up tables, the per-phase call lists, timed
+/// routines, physics world and object pool. A scene builder fills it; the engine wakes it,
+/// runs its frames and tears it down when another scene loads.
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<GameObject> _objects = new();
+    private readonly List<Component> _updates = new();
+    private readonly List<Component> _fixedUpdates = new();
+    private readonly List<Component> _lateUpdates = new();
+    private readonly List<Component> _pendingStarts = new();
+    private readonly List<(GameObject Target, double DueTime)> _destroyQueue = new();
+    private long _nextId;
+    private bool _needsCompaction;
+
+    internal Scene(Engine engine, string name, int buildIndex)
+    {
+        Engine = engine;
+        Name = name;
+        BuildIndex = buildIndex;
+        Routines = new RoutineScheduler(this);
+        Physics = new PhysicsWorld(this);
+        Pool = new ObjectPool(this);
+    }
+
+    /// <summary>The engine running this scene.</summary>
+    public Engine Engine { get; }
+
+    /// <summary>The scene's name in the build list.</summary>
+    public string Name { get; }
+
+    /// <summary>The scene's index in the build list (−1 for scenes made outside it, such as test fixtures).</summary>
+    public int BuildIndex { get; }
+
+    /// <summary>True once the scene has been woken; before that, objects are only being built.</summary>
+    public bool IsLoaded { get; private set; }
+
+    /// <summary>True once the scene has been torn down.</summary>
+    public bool IsUnloaded { get; private set; }
+
+    /// <summary>Timed routines of the scene's components.</summary>
+    public RoutineScheduler Routines { get; }
+
+    /// <summary>The scene's rigid-body world.</summary>
+    public PhysicsWorld Physics { get; }
+
+    /// <summary>The scene's object pool, by template name.</summary>
+    public ObjectPool Pool { get; }
+
+    /// <summary>Sun, ambient light and sky of the scene.</summary>
+    public SceneEnvironment Environment { get; } = new();
+
+    /// <summary>Length of one physics step in seconds.</summary>
+    public float FixedDeltaTime { get; set; } = 0.02f;
+
+    /// <summary>Every live object, in creation order.</summary>
+    public IReadOnlyList<GameObject> Objects => _objects;
+
+    internal SceneIndex Index { get; } = new();
+
+    /// <summary>Makes a new, active object, optionally under <paramref name="parent"/> (local placement at its origin).</summary>
+    public GameObject Create(string name, GameObject? parent = null, string? tag = null)
+    {
+        var obj = new GameObject(this, name, _nextId++);
+        _objects.Add(obj);
+        Index.Add(obj);
+        if (tag is not null) obj.Tag = tag;
+        if (parent is not null) obj.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        obj.InitialiseActivation();
+        return obj;
+    }
+
+    /// <summary>Makes a new object placed at a world position and rotation.</summary>
+    public GameObject Create(string name, Vector3 position, Quaternion rotation, GameObject? parent = null, string? tag = null)
+    {
+        var obj = Create(name, parent, tag);
+        obj.Transform.SetPositionAndRotation(position, rotation);
+        return obj;
+    }
+
+    /// <summary>
+    /// Makes a fresh copy of a template, placed at a world position and rotation. In a loaded
+    /// scene the copy's components wake at once, as if it had always been there.
+    /// </summary>
+    public GameObject Spawn(Template template, Vector3 position, Quaternion rotation, GameObject? parent = null)
+    {
+        bool wasLoaded = IsLoaded;
+        // Build the tree asleep so that no component wakes before its siblings exist.
+        IsLoaded = false;
+        GameObject root;
+        try
+        {
+            root = template.Build(this);
+            if (parent is not null) root.Transform.SetParent(parent.Transform, worldPositionStays: false);
+            root.Transform.SetPositionAndRotation(position, rotation);
+            root.RefreshActivationTree();
+        }
+        finally
+        {
+            IsLoaded = wasLoaded;
+        }
+        if (wasLoaded) root.WakeAfterLoad();
+        return root;
+    }
+
+    /// <summary>Makes a fresh copy of a template at the origin.</summary>
+    public GameObject Spawn(Template template) => Spawn(template, Vector3.Zero, Quaternion.Identity);
+
+    /// <summary>
+    /// Removes an object with everything below it at the end of the frame, or at the end of
+    /// the first frame at least <paramref name="delaySeconds"/> from now.
+    /// </summary>
+    public void Destroy(GameObject target, float delaySeconds = 0f)
+    {
+        if (target.IsDestroyed) return;
+        _destroyQueue.Add((target, Engine.Time.TimeAsDouble + Math.Max(0f, delaySeconds)));
+    }
+
+    /// <summary>Removes an object and everything below it now.</summary>
+    public void DestroyImmediate(GameObject target)
+    {
+        target.DestroyNow();
+        _needsCompaction = true;
+    }
+
+    /// <summary>The oldest active object with this tag, or null.</summary>
+    public GameObject? FindWithTag(string tag)
+    {
+        var list = Index.WithTag(tag);
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i].ActiveInHierarchy) return list[i];
+        }
+        return null;
+    }
+
+    /// <summary>Every active object with this tag, oldest first, added to <paramref name="results"/>.</summary>
+    public void FindAllWithTag(string tag, List<GameObject> results)
+    {
+        var list = Index.WithTag(tag);
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i].ActiveInHierarchy) results.Add(list[i]);
+        }
+    }
+
+    /// <summary>Every active object with this tag, oldest first, as a new array.</summary>
+    public GameObject[] FindAllWithTag(string tag)
+    {
+        var results = new List<GameObject>();
+        FindAllWithTag(tag, results);
+        return results.ToArray();
+    }
+
+    /// <summary>Every object with this tag, active or not, oldest first.</summary>
+    public IReadOnlyList<GameObject> AllWithTag(string tag) => Index.WithTag(tag);
+
+    /// <summary>The oldest active object with this name, or null.</summary>
+    public GameObject? Find(string name)
+    {
+        var list = Index.WithName(name);
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i].ActiveInHierarchy) return list[i];
+        }
+        return null;
+    }
+
+    /// <summary>The oldest object with this name, active or not, or null.</summary>
+    public GameObject? FindIncludingInactive(string name)
+    {
+        var list = Index.WithName(name);
+        return list.Count > 0 ? list[0] : null;
+    }
+
+    /// <summary>The single (oldest) instance of a component type on an active object, or null.</summary>
+    public T? FindInstance<T>() where T : class
+    {
+        var list = Index.OfType(typeof(T));
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (!list[i].IsDestroyed && list[i].GameObject.ActiveInHierarchy) return (T)(object)list[i];
+        }
+        return null;
+    }
+
+    /// <summary>Every instance of a component type on active objects, oldest first, added to <paramref name="results"/>.</summary>
+    public void FindAll<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        var list = Index.OfType(typeof(T));
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (!list[i].IsDestroyed && (includeInactive || list[i].GameObject.ActiveInHierarchy))
+                results.Add((T)(object)list[i]);
+        }
+    }
+
+    /// <summary>Every instance of a component type, active or not, oldest first (the live index list; do not keep it).</summary>
+    public IReadOnlyList<Component> AllOfType<T>() where T : class => Index.OfType(typeof(T));
+
+    internal void RegisterComponent(Component component)
+    {
+        Index.Add(component);
+        var kinds = CallbackKindsOf.Get(component.GetType());
+        if ((kinds & CallbackKinds.Update) != 0) _updates.Add(component);
+        if ((kinds & CallbackKinds.FixedUpdate) != 0) _fixedUpdates.Add(component);
+        if ((kinds & CallbackKinds.LateUpdate) != 0) _lateUpdates.Add(component);
+    }
+
+    internal void UnregisterComponent(Component component)
+    {
+        Index.Remove(component);
+        _needsCompaction = true;
+    }
+
+    internal void UnregisterObject(GameObject obj) => _needsCompaction = true;
+
+    internal void QueueStart(Component component)
+    {
+        if (component.StartQueued) return;
+        component.StartQueued = true;
+        _pendingStarts.Add(component);
+    }
+
+    /// <summary>Wakes every object built so far: creation calls, then enable calls, in creation order.</summary>
+    internal void Wake()
+    {
+        IsLoaded = true;
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            var obj = _objects[i];
+            if (obj.Parent is null && !obj.IsDestroyed) obj.WakeAfterLoad();
+        }
+    }
+
+    internal void RunStarts()
+    {
+        for (int i = 0; i < _pendingStarts.Count; i++)
+        {
+            var c = _pendingStarts[i];
+            if (c.IsDestroyed || c.IsStarted)
+            {
+                _pendingStarts.RemoveAt(i--);
+                c.StartQueued = false;
+                continue;
+            }
+            if (!c.IsLiveEnabled) continue;
+            _pendingStarts.RemoveAt(i--);
+            c.StartQueued = false;
+            Engine.Invoke(c, static comp => comp.RunStart(), "Start");
+        }
+    }
+
+    internal void RunFixedUpdate()
+    {
+        for (int i = 0; i < _fixedUpdates.Count; i++)
+        {
+            var c = _fixedUpdates[i];
+            if (c.IsStarted && c.IsLiveEnabled) Engine.Invoke(c, static comp => comp.FixedUpdate(), "FixedUpdate");
+        }
+    }
+
+    internal void RunUpdate()
+    {
+        for (int i = 0; i < _updates.Count; i++)
+        {
+            var c = _updates[i];
+            if (c.IsStarted && c.IsLiveEnabled) Engine.Invoke(c, static comp => comp.Update(), "Update");
+        }
+    }
+
+    internal void RunLateUpdate()
+    {
+        for (int i = 0; i < _lateUpdates.Count; i++)
+        {
+            var c = _lateUpdates[i];
+            if (c.IsStarted && c.IsLiveEnabled) Engine.Invoke(c, static comp => comp.LateUpdate(), "LateUpdate");
+        }
+    }
+
+    internal void EndOfFrame()
+    {
+        double now = Engine.Time.TimeAsDouble;
+        for (int i = 0; i < _destroyQueue.Count; i++)
+        {
+            var (target, due) = _destroyQueue[i];
+            if (due > now + 1e-9) continue;
+            _destroyQueue.RemoveAt(i--);
+            if (!target.IsDestroyed)
+            {
+                target.DestroyNow();
+                _needsCompaction = true;
+            }
+        }
+        if (_needsCompaction) Compact();
+    }
+
+    /// <summary>Tears the scene down: every component gets its disable and destruction calls.</summary>
+    internal void Teardown()
+    {
+        if (IsUnloaded) return;
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            var obj = _objects[i];
+            if (obj.Parent is null && !obj.IsDestroyed) obj.DestroyNow();
+        }
+        Routines.Clear();
+        Physics.Dispose();
+        _destroyQueue.Clear();
+        _pendingStarts.Clear();
+        IsUnloaded = true;
+        IsLoaded = false;
+        Compact();
+    }
+
+    private void Compact()
+    {
+        _needsCompaction = false;
+        _objects.RemoveAll(static o => o.IsDestroyed);
+        _updates.RemoveAll(static c => c.IsDestroyed);
+        _fixedUpdates.RemoveAll(static c => c.IsDestroyed);
+        _lateUpdates.RemoveAll(static c => c.IsDestroyed);
+    }
+}
