@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace OrbitArcade.Platform.Audio.Synthesis;
 
 /// <summary>
@@ -15,6 +17,7 @@ public readonly record struct Envelope(float Attack, float Decay, float Sustain,
     /// The level at <paramref name="time"/> seconds after the note started, for a note held
     /// down for <paramref name="gate"/> seconds.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Level(double time, double gate)
     {
         if (time < 0) return 0f;
@@ -26,6 +29,7 @@ public readonly record struct Envelope(float Attack, float Decay, float Sustain,
         return (float)(Held(gate) * remaining * remaining);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private double Held(double time)
     {
         if (time < Attack) return time / Attack;

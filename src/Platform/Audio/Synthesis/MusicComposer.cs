@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace OrbitArcade.Platform.Audio.Synthesis;
 
 /// <summary>
@@ -77,27 +79,34 @@ public static class MusicComposer
     /// Adds one note to the looped mix. The oscillators, filter and envelope run in one pass so
     /// a song of a few hundred notes renders in milliseconds.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void PlayNote(float[] mix, int start, double gate, float frequency, Instrument instrument, int sampleRate)
     {
         int length = (int)Math.Ceiling((gate + instrument.Envelope.Release) * sampleRate);
+        var waveform = instrument.Waveform;
+        var envelope = instrument.Envelope;
+        double gain = instrument.Gain;
         double step = frequency / (double)sampleRate;
         double detunedStep = step * Math.Pow(2, instrument.Detune / 1200.0);
         bool detuned = instrument.Detune != 0f;
         double vibrato = Math.Pow(2, instrument.Vibrato / 1200.0) - 1;
         double smoothing = instrument.Cutoff > 0 ? Synth.SmoothingFactor(instrument.Cutoff, sampleRate) : 1;
+        double vibratoStep = 2 * Math.PI * VibratoHz / sampleRate;
         uint seed = (uint)start;
-        double phase = 0, detunedPhase = 0, filtered = 0;
+        double cycle = 0, detunedCycle = 0, filtered = 0;
+        long cycles = 0, detunedCycles = 0;
         int index = start % mix.Length;
         for (int i = 0; i < length; i++)
         {
-            double time = i / (double)sampleRate;
-            double value = Synth.Wave(instrument.Waveform, phase, seed);
-            if (detuned) value = 0.5 * (value + Synth.Wave(instrument.Waveform, detunedPhase, seed));
+            double value = Synth.Shape(waveform, cycle, cycles, seed);
+            if (detuned) value = 0.5 * (value + Synth.Shape(waveform, detunedCycle, detunedCycles, seed));
             filtered += smoothing * (value - filtered);
-            mix[index] += (float)(filtered * instrument.Envelope.Level(time, gate) * instrument.Gain);
-            double bend = vibrato == 0 ? 1 : 1 + vibrato * Math.Sin(2 * Math.PI * VibratoHz * time);
-            phase += step * bend;
-            detunedPhase += detunedStep * bend;
+            mix[index] += (float)(filtered * envelope.Level(i / (double)sampleRate, gate) * gain);
+            double bend = vibrato == 0 ? 1 : 1 + vibrato * Math.Sin(vibratoStep * i);
+            cycle += step * bend;
+            if (cycle >= 1) { cycle -= 1; cycles++; }
+            detunedCycle += detunedStep * bend;
+            if (detunedCycle >= 1) { detunedCycle -= 1; detunedCycles++; }
             if (++index == mix.Length) index = 0;
         }
     }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace OrbitArcade.Platform.Audio.Synthesis;
 
 /// <summary>
@@ -13,7 +15,18 @@ public static partial class Synth
     /// </summary>
     public static float Wave(Waveform waveform, double phase, uint seed = 0)
     {
-        double cycle = phase - Math.Floor(phase);
+        double whole = Math.Floor(phase);
+        return Shape(waveform, phase - whole, (long)whole, seed);
+    }
+
+    /// <summary>
+    /// The oscillator value at a point of one cycle (0 to 1) of cycle number
+    /// <paramref name="cycles"/>; the count only matters to noise, which needs a fresh value
+    /// every half cycle.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static float Shape(Waveform waveform, double cycle, long cycles, uint seed)
+    {
         switch (waveform)
         {
             case Waveform.Sine:
@@ -21,21 +34,19 @@ public static partial class Synth
             case Waveform.Square:
                 return cycle < 0.5 ? 1f : -1f;
             case Waveform.Triangle:
-                double shifted = cycle + 0.25;
-                shifted -= Math.Floor(shifted);
+                double shifted = cycle < 0.75 ? cycle + 0.25 : cycle - 0.75;
                 return (float)(1 - 4 * Math.Abs(shifted - 0.5));
             case Waveform.Saw:
-                double half = cycle + 0.5;
-                half -= Math.Floor(half);
-                return (float)(2 * half - 1);
+                return (float)(cycle < 0.5 ? 2 * cycle : 2 * cycle - 2);
             case Waveform.Noise:
-                return Noise(seed, (long)Math.Floor(phase * 2));
+                return Noise(seed, cycles * 2 + (cycle < 0.5 ? 0 : 1));
             default:
                 throw new ArgumentOutOfRangeException(nameof(waveform));
         }
     }
 
     /// <summary>A noise value from −1 to 1 that depends only on the seed and the position.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Noise(uint seed, long index)
     {
         ulong x = unchecked((ulong)index * 0x9E3779B97F4A7C15UL + seed * 0xD1B54A32D192ED03UL + 0x632BE59BD9B4E019UL);
@@ -56,6 +67,7 @@ public static partial class Synth
     }
 
     /// <summary>A steady tone at full level.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Tone(Waveform waveform, float frequency, float seconds,
         int sampleRate = SoundClip.DefaultSampleRate, uint seed = 0)
     {
@@ -84,6 +96,7 @@ public static partial class Synth
     /// A tone whose frequency in hertz is given for every moment, in seconds from the start.
     /// The phase is carried over between samples, so any pitch curve stays free of clicks.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Oscillate(Waveform waveform, Func<double, double> frequencyAt, float seconds,
         int sampleRate = SoundClip.DefaultSampleRate, uint seed = 0)
     {

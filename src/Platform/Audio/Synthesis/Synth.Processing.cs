@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace OrbitArcade.Platform.Audio.Synthesis;
 
 public static partial class Synth
@@ -6,6 +8,7 @@ public static partial class Synth
     /// Shapes the samples with the envelope; the note is taken as held until the release has
     /// just enough time to finish at the last sample.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void ApplyEnvelope(float[] samples, Envelope envelope, int sampleRate = SoundClip.DefaultSampleRate)
     {
         ArgumentNullException.ThrowIfNull(samples);
@@ -23,6 +26,7 @@ public static partial class Synth
     /// <paramref name="startCutoff"/> to <paramref name="endCutoff"/> over the samples, the
     /// classic way to make noise rise or fall.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void LowPass(float[] samples, float startCutoff, float endCutoff, int sampleRate = SoundClip.DefaultSampleRate)
     {
         ArgumentNullException.ThrowIfNull(samples);
@@ -40,6 +44,7 @@ public static partial class Synth
     }
 
     /// <summary>A one-pole high-pass filter: thins out everything below the cutoff.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void HighPass(float[] samples, float cutoff, int sampleRate = SoundClip.DefaultSampleRate)
     {
         ArgumentNullException.ThrowIfNull(samples);
@@ -73,6 +78,7 @@ public static partial class Synth
     /// <paramref name="offset"/>, wrapping whatever runs past the end round to the start. A
     /// looping clip built this way joins its end to its start without a seam.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void MixIntoLooped(float[] target, float[] source, float gain = 1f, int offset = 0)
     {
         ArgumentNullException.ThrowIfNull(target);
