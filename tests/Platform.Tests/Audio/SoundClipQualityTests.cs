@@ -1,0 +1,72 @@
+using OrbitArcade.Platform.Audio;
+using OrbitArcade.Platform.Audio.Synthesis;
+
+namespace OrbitArcade.Platform.Tests.Audio;
+
+public class SoundClipQualityTests
+{
+    [Theory]
+    [MemberData(nameof(SoundLibrary.EffectNames), MemberType = typeof(SoundLibrary))]
+    public void Effect_is_audible_bounded_short_and_repeatable(string name)
+    {
+        var clip = SoundLibrary.Effects[name]();
+
+        AssertPlayable(clip, minSeconds: 0.02f, maxSeconds: 2f);
+        Assert.Equal(SoundClip.DefaultSampleRate, clip.SampleRate);
+        Assert.Equal(clip.Samples, SoundLibrary.Effects[name]().Samples);
+    }
+
+    [Theory]
+    [MemberData(nameof(SoundLibrary.SongIndices), MemberType = typeof(SoundLibrary))]
+    public void Song_is_audible_bounded_half_a_minute_long_and_repeatable(int index)
+    {
+        var clip = MusicComposer.Song(index);
+
+        AssertPlayable(clip, minSeconds: 20f, maxSeconds: 40f);
+        Assert.Equal(clip.Samples, MusicComposer.Song(index).Samples);
+    }
+
+    [Theory]
+    [MemberData(nameof(SoundLibrary.SongIndices), MemberType = typeof(SoundLibrary))]
+    public void Song_loops_without_a_click(int index)
+    {
+        var samples = MusicComposer.Song(index).Samples;
+        double seam = Math.Abs(samples[^1] - samples[0]);
+        double typicalStep = 0;
+        for (int i = 1; i < samples.Length; i++) typicalStep += Math.Abs(samples[i] - samples[i - 1]);
+        typicalStep /= samples.Length - 1;
+
+        Assert.True(seam < Math.Max(0.02, 4 * typicalStep), $"seam {seam:F4}, typical step {typicalStep:F4}");
+    }
+
+    [Fact]
+    public void Songs_differ_from_each_other()
+    {
+        var songs = Enumerable.Range(0, MusicComposer.SongCount).Select(i => MusicComposer.Song(i)).ToArray();
+
+        Assert.True(songs.Length >= 8);
+        Assert.Equal(songs.Length, songs.Select(s => s.Name).Distinct().Count());
+        AssertAllPairsDiffer(songs);
+    }
+
+    [Fact]
+    public void Effects_differ_from_each_other() =>
+        AssertAllPairsDiffer(SoundLibrary.Effects.Values.Select(make => make()).ToArray());
+
+    private static void AssertAllPairsDiffer(SoundClip[] clips)
+    {
+        for (int i = 0; i < clips.Length; i++)
+            for (int j = i + 1; j < clips.Length; j++)
+            {
+                double similarity = SoundLibrary.Similarity(clips[i].Samples, clips[j].Samples);
+                Assert.True(similarity < 0.5, $"{clips[i].Name} and {clips[j].Name} correlate at {similarity:F2}");
+            }
+    }
+
+    private static void AssertPlayable(SoundClip clip, float minSeconds, float maxSeconds)
+    {
+        Assert.InRange(clip.Length, minSeconds, maxSeconds);
+        Assert.All(clip.Samples, s => Assert.True(float.IsFinite(s) && Math.Abs(s) <= 1f, $"sample {s}"));
+        Assert.True(SoundLibrary.Rms(clip.Samples) > 0.02, $"{clip.Name} is nearly silent");
+    }
+}

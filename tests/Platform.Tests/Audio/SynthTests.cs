@@ -1,0 +1,125 @@
+using OrbitArcade.Platform.Audio.Synthesis;
+
+namespace OrbitArcade.Platform.Tests.Audio;
+
+public class SynthTests
+{
+    [Theory]
+    [InlineData("A4", 440.0)]
+    [InlineData("C4", 261.63)]
+    [InlineData("A0", 27.5)]
+    [InlineData("C8", 4186.01)]
+    [InlineData("c#4", 277.18)]
+    [InlineData("Bb3", 233.08)]
+    [InlineData("E#4", 349.23)]
+    [InlineData("Cb4", 246.94)]
+    public void Note_names_give_equal_tempered_frequencies(string note, double hertz) =>
+        Assert.Equal(hertz, Synth.NoteFrequency(note), 0.01);
+
+    [Theory]
+    [InlineData("C#4", "Db4")]
+    [InlineData("A#3", "Bb3")]
+    [InlineData("F#2", "Gb2")]
+    [InlineData("B#3", "C4")]
+    public void Sharps_and_flats_of_the_same_key_match(string sharp, string flat)
+    {
+        Assert.Equal(Synth.MidiNumber(flat), Synth.MidiNumber(sharp));
+        Assert.Equal(Synth.NoteFrequency(flat), Synth.NoteFrequency(sharp));
+    }
+
+    [Fact]
+    public void Midi_numbers_anchor_on_middle_c_and_a440()
+    {
+        Assert.Equal(60, Synth.MidiNumber("C4"));
+        Assert.Equal(440f, Synth.NoteFrequency(69));
+        Assert.Equal(880f, Synth.NoteFrequency(81), 0.001);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("C")]
+    [InlineData("H4")]
+    [InlineData("C4x")]
+    [InlineData("#4")]
+    public void Bad_note_names_are_refused(string note) =>
+        Assert.Throws<FormatException>(() => Synth.MidiNumber(note));
+
+    [Theory]
+    [InlineData(Waveform.Sine)]
+    [InlineData(Waveform.Square)]
+    [InlineData(Waveform.Triangle)]
+    [InlineData(Waveform.Saw)]
+    public void Periodic_waves_play_at_their_frequency_and_start_at_zero(Waveform waveform)
+    {
+        var tone = Synth.Tone(waveform, 441f, 1f, 44100);
+        int rising = 0;
+        for (int i = 1; i < tone.Length; i++)
+            if (tone[i - 1] < 0 && tone[i] >= 0) rising++;
+
+        Assert.InRange(rising, 440, 441);
+        Assert.Equal(waveform == Waveform.Square ? 1f : 0f, tone[0], 1e-6f);
+    }
+
+    [Fact]
+    public void Noise_is_seeded_centred_and_spread()
+    {
+        var a = Synth.Tone(Waveform.Noise, 22050f, 1f, 44100, seed: 7);
+        var b = Synth.Tone(Waveform.Noise, 22050f, 1f, 44100, seed: 8);
+
+        Assert.Equal(a, Synth.Tone(Waveform.Noise, 22050f, 1f, 44100, seed: 7));
+        Assert.NotEqual(a, b);
+        Assert.InRange(a.Average(), -0.02, 0.02);
+        Assert.InRange(SoundLibrary.Rms(a), 0.55, 0.6);
+        Assert.All(a, s => Assert.InRange(s, -1f, 1f));
+    }
+
+    [Fact]
+    public void Envelope_rises_holds_and_falls_to_silence()
+    {
+        var samples = Enumerable.Repeat(1f, 1000).ToArray();
+        Synth.ApplyEnvelope(samples, new Envelope(0.1f, 0.1f, 0.5f, 0.2f), sampleRate: 1000);
+
+        Assert.Equal(0f, samples[0]);
+        Assert.Equal(0.5f, samples[50], 1e-6f);
+        Assert.Equal(1f, samples[100], 1e-6f);
+        Assert.Equal(0.5f, samples[200], 1e-6f);
+        Assert.Equal(0.5f, samples[700], 1e-6f);
+        Assert.Equal(0f, samples[^1], 0.001f);
+    }
+
+    [Fact]
+    public void Low_pass_keeps_the_bass_and_removes_the_treble()
+    {
+        var bass = Synth.Tone(Waveform.Sine, 100f, 0.5f, 44100);
+        var treble = Synth.Tone(Waveform.Sine, 8000f, 0.5f, 44100);
+        Synth.LowPass(bass, 500f, 44100);
+        Synth.LowPass(treble, 500f, 44100);
+
+        Assert.InRange(SoundLibrary.Rms(bass), 0.65, 0.71);
+        Assert.True(SoundLibrary.Rms(treble) < 0.06);
+    }
+
+    [Fact]
+    public void Normalize_sets_the_peak_and_clip_caps_it()
+    {
+        float[] loud = [0.5f, -3f, 2f];
+        Synth.Normalize(loud);
+        Assert.Equal([0.15, -0.9, 0.6], loud.Select(s => Math.Round(s, 6)));
+
+        float[] harsh = [0.5f, -3f, 2f];
+        Synth.Clip(harsh);
+        Assert.Equal([0.5f, -0.9f, 0.9f], harsh);
+
+        float[] silent = [0f, 0f];
+        Synth.Normalize(silent);
+        Assert.Equal([0f, 0f], silent);
+    }
+
+    [Fact]
+    public void Looped_mixing_wraps_the_tail_onto_the_start()
+    {
+        var target = new float[4];
+        Synth.MixIntoLooped(target, [1f, 2f, 3f], gain: 2f, offset: 2);
+        Assert.Equal([6f, 0f, 2f, 4f], target);
+    }
+}
