@@ -72,6 +72,9 @@ public sealed class Engine
     /// <summary>True once something asked the application to quit.</summary>
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Raised at the start of every frame, after the clock advanced and before input is sampled.</summary>
+    public event Action<Engine>? FrameStarting;
+
     /// <summary>Raised after a scene has been built and woken.</summary>
     public event Action<Scene>? SceneLoaded;
 
@@ -135,6 +138,7 @@ public sealed class Engine
         Time.DeltaTime = Time.FrameDeltaTime = (float)delta;
         Time.FixedDeltaTime = scene.FixedDeltaTime;
 
+        FrameStarting?.Invoke(this);
         Input.Sample(scene.FindInstance<Joystick>()?.Value ?? 0f);
         DispatchButtonPresses(scene);
         scene.RunStarts();

@@ -143,6 +143,8 @@ public abstract class Component
     /// <summary>Removes an object at the end of this frame (or after <paramref name="delaySeconds"/>).</summary>
     public void Destroy(GameObject target, float delaySeconds = 0f) => target.Scene.Destroy(target, delaySeconds);
 
+    internal bool HasOwner => _gameObject is not null;
+
     internal void Attach(GameObject owner) => _gameObject = owner;
 
     internal void Activate()

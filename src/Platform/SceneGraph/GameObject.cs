@@ -97,7 +97,7 @@ public sealed class GameObject
     /// </summary>
     public T AddComponent<T>(T component) where T : Component
     {
-        if (component.GameObject is not null)
+        if (component.HasOwner)
             throw new InvalidOperationException("a component belongs to one object only");
         component.Attach(this);
         _components.Add(component);

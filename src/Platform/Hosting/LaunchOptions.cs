@@ -1,0 +1,145 @@
+using System.Globalization;
+
+namespace OrbitArcade.Platform.Hosting;
+
+/// <summary>The command line of <c>orbit-arcade</c>.</summary>
+public sealed class LaunchOptions
+{
+    /// <summary>The text <c>--help</c> prints.</summary>
+    public const string Usage = """
+        Usage: orbit-arcade [options]
+
+          --scene NAME        start in title (default), runner, runner-medium, runner-low, hexworld or practice
+          --seed N            seed of the random source (default: from the time)
+          --data-dir DIR      where settings.json lives (default: $XDG_DATA_HOME/orbit-arcade)
+          --frames N          quit after N frames
+          --headless          no window and no sound device; a fixed 1/60 s per frame, as fast as the CPU allows
+          --input FILE        scripted input, one event a line: at <seconds> <verb> <args>
+          --dump FILE         at exit, write the scene, frame, time, labels, panels, settings, pool and log as JSON
+          --autoplay          the scene's demo player drives the inputs
+          --screenshot FILE   save the last frame of a --frames run as a PNG (window only)
+          --help              show this text
+        """;
+
+    /// <summary>Scene to start in.</summary>
+    public string Scene { get; private set; } = "title";
+
+    /// <summary>Seed of the random source, or null to take one from the time.</summary>
+    public int? Seed { get; private set; }
+
+    /// <summary>Directory of the stored settings, or null for the default.</summary>
+    public string? DataDirectory { get; private set; }
+
+    /// <summary>Frames to run before quitting, or null to run until the player quits.</summary>
+    public long? Frames { get; private set; }
+
+    /// <summary>True for no window and no sound device.</summary>
+    public bool Headless { get; private set; }
+
+    /// <summary>Path of an input script, or null.</summary>
+    public string? InputScript { get; private set; }
+
+    /// <summary>Path of the dump written at exit, or null.</summary>
+    public string? Dump { get; private set; }
+
+    /// <summary>True when demo players drive the inputs.</summary>
+    public bool Autoplay { get; private set; }
+
+    /// <summary>Path of the screenshot of the last frame, or null.</summary>
+    public string? Screenshot { get; private set; }
+
+    /// <summary>True when only the usage text is wanted.</summary>
+    public bool Help { get; private set; }
+
+    /// <summary>
+    /// Reads the command line. On a mistake returns null and a one-line message naming the
+    /// option at fault.
+    /// </summary>
+    public static LaunchOptions? Parse(IReadOnlyList<string> args, IReadOnlyCollection<string> sceneNames, out string? error)
+    {
+        var o = new LaunchOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                return null;
+            }
+            switch (arg)
+            {
+                case "--help" or "-h":
+                    o.Help = true;
+                    break;
+                case "--headless":
+                    o.Headless = true;
+                    break;
+                case "--autoplay":
+                    o.Autoplay = true;
+                    break;
+                case "--scene":
+                {
+                    string? v = Value();
+                    if (v is null || !sceneNames.Contains(v))
+                    {
+                        error = $"--scene: expected one of {string.Join(", ", sceneNames)}, got {Show(v)}";
+                        return null;
+                    }
+                    o.Scene = v;
+                    break;
+                }
+                case "--seed":
+                {
+                    string? v = Value();
+                    if (v is null || !int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
+                    {
+                        error = $"--seed: expected a 32-bit integer, got {Show(v)}";
+                        return null;
+                    }
+                    o.Seed = seed;
+                    break;
+                }
+                case "--frames":
+                {
+                    string? v = Value();
+                    if (v is null || !long.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out long frames) || frames <= 0)
+                    {
+                        error = $"--frames: expected a positive whole number of frames, got {Show(v)}";
+                        return null;
+                    }
+                    o.Frames = frames;
+                    break;
+                }
+                case "--data-dir":
+                case "--input":
+                case "--dump":
+                case "--screenshot":
+                {
+                    string? v = Value();
+                    if (string.IsNullOrWhiteSpace(v))
+                    {
+                        error = $"{arg}: expected a path";
+                        return null;
+                    }
+                    if (arg == "--data-dir") o.DataDirectory = v;
+                    else if (arg == "--input") o.InputScript = v;
+                    else if (arg == "--dump") o.Dump = v;
+                    else o.Screenshot = v;
+                    break;
+                }
+                default:
+                    error = $"{arg}: unknown option (see --help)";
+                    return null;
+            }
+        }
+        if (o.Screenshot is not null && o.Headless)
+        {
+            error = "--screenshot: needs the window; it cannot be used with --headless";
+            return null;
+        }
+        return o;
+    }
+
+    private static string Show(string? v) => v is null ? "nothing" : $"\"{v}\"";
+}
