@@ -33,6 +33,19 @@ public sealed class Engine
         Scenes = new SceneManager(this, buildList);
     }
 
+    /// <summary>
+    /// A headless game on the fixed 1/60 s clock with exceptions let through: the set-up of
+    /// tests and benchmarks. Without a data directory the stored settings live in memory.
+    /// </summary>
+    public static Engine Headless(BuildList? buildList = null, int seed = 1, string? dataDirectory = null, bool autoplay = false) =>
+        new(buildList ?? new BuildList(), new EngineOptions
+        {
+            Seed = seed,
+            DataDirectory = dataDirectory,
+            Autoplay = autoplay,
+            PropagateExceptions = true,
+        });
+
     /// <summary>How the game was set up.</summary>
     public EngineOptions Options { get; }
 
