@@ -1,0 +1,33 @@
+using System.Globalization;
+using Raylib_cs;
+
+namespace OrbitArcade.Desktop.Interface;
+
+/// <summary>The F9 read-out: frames per second, frame time and frame number, refreshed twice a second.</summary>
+internal sealed class FrameCounter
+{
+    private const double RefreshSeconds = 0.5;
+    private string _text = string.Empty;
+    private double _lastRefresh = double.NegativeInfinity;
+    private double _worstMs;
+
+    public bool Visible { get; set; }
+
+    /// <summary>Notes a finished frame of <paramref name="seconds"/>.</summary>
+    public void Record(double seconds, long frame, double now)
+    {
+        _worstMs = Math.Max(_worstMs, seconds * 1000.0);
+        if (!Visible || now - _lastRefresh < RefreshSeconds) return;
+        _lastRefresh = now;
+        _text = string.Create(CultureInfo.InvariantCulture, $"{Raylib.GetFPS()} fps   worst {_worstMs:0.0} ms   frame {frame}");
+        _worstMs = 0;
+    }
+
+    public void Draw(FontSet fonts, float scale)
+    {
+        if (!Visible || _text.Length == 0) return;
+        var size = fonts.Measure(_text, 20f * scale);
+        Raylib.DrawRectangleRounded(new Rectangle(6f, 6f, size.X + 16f, size.Y + 8f), 0.3f, 6, new Color((byte)0, (byte)0, (byte)0, (byte)160));
+        fonts.Draw(_text, 20f * scale, 14f, 10f, size.X, size.Y, -1, new Color((byte)140, (byte)255, (byte)160, (byte)255), null);
+    }
+}
