@@ -25,6 +25,7 @@ internal sealed unsafe class DeviceAudioBackend : IAudioBackend, IDisposable
     /// <summary>Opens the default device; null when there is none.</summary>
     public static DeviceAudioBackend? Open()
     {
+        AlsaMessages.Silence();
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady()) return new DeviceAudioBackend();
         return null;

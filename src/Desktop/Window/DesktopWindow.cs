@@ -26,6 +26,7 @@ public sealed class DesktopWindow : IWindowHost
     private const int StartWidth = 1280;
     private const int StartHeight = 720;
     private const string Title = "Orbit Arcade";
+    private const string NoOpenGl = "orbit-arcade: could not open an OpenGL 3.3 window; run with --headless to play without a window";
 
     private readonly TextWriter _error;
 
@@ -35,9 +36,9 @@ public sealed class DesktopWindow : IWindowHost
     /// <inheritdoc />
     public int Run(LaunchOptions options, Func<IClock, IAudioBackend, Engine> createEngine, Action<Engine> finish)
     {
-        if (!DisplayProbe.HasDisplay())
+        if (DisplayProbe.Problem() is { } problem)
         {
-            _error.WriteLine(DisplayProbe.NoDisplay);
+            _error.WriteLine(problem);
             return NoWindowExitCode;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
@@ -45,14 +46,14 @@ public sealed class DesktopWindow : IWindowHost
         Raylib.InitWindow(StartWidth, StartHeight, Title);
         if (!Raylib.IsWindowReady())
         {
-            _error.WriteLine(DisplayProbe.NoOpenGl);
+            _error.WriteLine(NoOpenGl);
             return NoWindowExitCode;
         }
         var shader = LitShader.Load();
         if (shader is null)
         {
             Raylib.CloseWindow();
-            _error.WriteLine(DisplayProbe.NoOpenGl);
+            _error.WriteLine(NoOpenGl);
             return NoWindowExitCode;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
