@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using OrbitArcade.Platform.Audio;
 using OrbitArcade.Platform.Diagnostics;
 using OrbitArcade.Platform.Input;
@@ -51,6 +52,9 @@ public sealed class Engine
 
     /// <summary>Frame and physics-step time.</summary>
     public GameTime Time { get; } = new();
+
+    /// <summary>Where the frame's time goes, for benchmarks and the frame counter.</summary>
+    public EngineStats Stats { get; } = new();
 
     /// <summary>Input sampled for the current frame.</summary>
     public InputState Input { get; } = new();
@@ -165,7 +169,10 @@ public sealed class Engine
             _accumulator -= step;
             Time.FixedStepCount++;
             scene.RunFixedUpdate();
+            long before = Stopwatch.GetTimestamp();
             scene.Physics.Step(scene.FixedDeltaTime);
+            Stats.PhysicsTicks += Stopwatch.GetTimestamp() - before;
+            Stats.PhysicsSteps++;
         }
         Time.InFixedStep = false;
         Time.DeltaTime = (float)delta;

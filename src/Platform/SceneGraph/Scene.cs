@@ -294,7 +294,7 @@ public sealed class Scene
         for (int i = 0; i < _destroyQueue.Count; i++)
         {
             var (target, due) = _destroyQueue[i];
-            if (due > now + 1e-9) continue;
+            if (due > now + 1e-6) continue;
             _destroyQueue.RemoveAt(i--);
             if (!target.IsDestroyed)
             {

@@ -1,0 +1,192 @@
+using System.Numerics;
+using OrbitArcade.Platform.Core;
+using OrbitArcade.Platform.Pooling;
+using OrbitArcade.Platform.SceneGraph;
+using OrbitArcade.Platform.Scenes;
+using OrbitArcade.Platform.Tests.Core;
+
+namespace OrbitArcade.Platform.Tests.SceneGraph;
+
+public class SceneTests
+{
+    private sealed class Builder : ISceneBuilder
+    {
+        private readonly Action<Scene> _build;
+
+        public Builder(string name, Action<Scene> build)
+        {
+            Name = name;
+            _build = build;
+        }
+
+        public string Name { get; }
+
+        public void Build(Scene scene) => _build(scene);
+    }
+
+    private sealed class StaticSubscriber : Component
+    {
+        public static event Action? Announce;
+        public static int Subscribers;
+        public int Heard;
+
+        public static void RaiseAnnounce() => Announce?.Invoke();
+
+        protected internal override void OnEnable()
+        {
+            Announce += Hear;
+            Subscribers++;
+        }
+
+        protected internal override void OnDisable()
+        {
+            Announce -= Hear;
+            Subscribers--;
+        }
+
+        private void Hear() => Heard++;
+    }
+
+    [Fact]
+    public void LoadHappensAtEndOfFrameAndTearsDownTheOldScene()
+    {
+        var journal = new List<string>();
+        var list = new BuildList(
+            new Builder("one", s => s.Create("x").AddComponent(new Recorder(journal, "one"))),
+            new Builder("two", s => s.Create("y").AddComponent(new Recorder(journal, "two"))));
+        var engine = Engine.Headless(list);
+        engine.Start("one");
+        engine.RunFrame();
+        journal.Clear();
+
+        engine.Scenes.Load("two");
+        Assert.Equal("one", engine.Scenes.ActiveName);
+        engine.RunFrame();
+        Assert.Equal("two", engine.Scenes.ActiveName);
+        Assert.Equal(1, engine.Scenes.ActiveIndex);
+        Assert.Equal(new[] { "one.FixedUpdate", "one.Update", "one.LateUpdate", "one.OnDisable", "one.OnDestroy", "two.Awake", "two.OnEnable" }, journal);
+    }
+
+    [Fact]
+    public void ReloadUnsubscribesStaticEventsAndStopsRoutines()
+    {
+        var list = new BuildList(new Builder("s", s => s.Create("sub").AddComponent(new StaticSubscriber())));
+        var engine = Engine.Headless(list);
+        int before = StaticSubscriber.Subscribers;
+        engine.Start(0);
+        var first = engine.ActiveScene.FindInstance<StaticSubscriber>()!;
+        for (int i = 0; i < 3; i++)
+        {
+            engine.Scenes.ReloadActive();
+            engine.RunFrame();
+        }
+        Assert.Equal(before + 1, StaticSubscriber.Subscribers);
+        var current = engine.ActiveScene.FindInstance<StaticSubscriber>()!;
+        StaticSubscriber.RaiseAnnounce();
+        Assert.Equal(0, first.Heard);
+        Assert.Equal(1, current.Heard);
+        Assert.Equal(0, engine.ActiveScene.Routines.Count);
+        engine.ActiveScene.Teardown();
+    }
+
+    [Fact]
+    public void UnknownSceneLoadIsLoggedAndIgnored()
+    {
+        var engine = Engine.Headless(new BuildList(new Builder("only", _ => { })));
+        engine.Start(0);
+        engine.Scenes.Load("missing");
+        engine.Scenes.Load(7);
+        engine.RunFrame();
+        Assert.Equal("only", engine.Scenes.ActiveName);
+        Assert.True(engine.Log.Contains("no scene named \"missing\""));
+        Assert.True(engine.Log.Contains("no scene at build index 7"));
+    }
+
+    [Fact]
+    public void TagNameAndTypeLookupsSeeOnlyActiveObjectsOldestFirst()
+    {
+        var engine = Engine.Headless();
+        var scene = engine.StartFixture(s =>
+        {
+            s.Create("a", tag: "Gold");
+            s.Create("b", tag: "Gold").AddComponent(new Recorder(new List<string>(), "b"));
+            s.Create("c", tag: "Gold").AddComponent(new Recorder(new List<string>(), "c"));
+        });
+        Assert.Equal("a", scene.FindWithTag("Gold")!.Name);
+        scene.Find("a")!.SetActive(false);
+        Assert.Equal("b", scene.FindWithTag("Gold")!.Name);
+        Assert.Equal(new[] { "b", "c" }, scene.FindAllWithTag("Gold").Select(o => o.Name));
+        Assert.Equal("b", scene.FindInstance<Recorder>()!.GameObject.Name);
+        scene.Find("b")!.Tag = "Silver";
+        Assert.Equal(new[] { "c" }, scene.FindAllWithTag("Gold").Select(o => o.Name));
+        Assert.Null(scene.Find("a"));
+        Assert.NotNull(scene.FindIncludingInactive("a"));
+    }
+
+    [Fact]
+    public void ActivationFollowsTheHierarchy()
+    {
+        var journal = new List<string>();
+        var engine = Engine.Headless();
+        GameObject parent = null!, child = null!;
+        engine.StartFixture(s =>
+        {
+            parent = s.Create("parent");
+            child = s.Create("child", parent);
+            child.AddComponent(new Recorder(journal, "child"));
+            child.SetActive(false);
+        });
+        Assert.Empty(journal);
+        parent.SetActive(false);
+        child.SetActive(true);
+        Assert.False(child.ActiveInHierarchy);
+        Assert.Empty(journal);
+        parent.SetActive(true);
+        Assert.Equal(new[] { "child.Awake", "child.OnEnable" }, journal);
+        parent.SetActive(false);
+        Assert.Equal("child.OnDisable", journal[^1]);
+    }
+
+    [Fact]
+    public void DelayedDestroyHappensAtTheEndOfTheFirstFrameAfterTheDelay()
+    {
+        var engine = Engine.Headless();
+        GameObject target = null!;
+        var scene = engine.StartFixture(s => target = s.Create("target"));
+        scene.Destroy(target, 0.1f);
+        engine.Step(5);
+        Assert.False(target.IsDestroyed);
+        engine.Step(1);
+        Assert.True(target.IsDestroyed);
+        Assert.Null(scene.Find("target"));
+    }
+
+    [Fact]
+    public void SpawnedTemplateWakesAtOnceAndPoolHandsOutOnlyPrefilledCopies()
+    {
+        var journal = new List<string>();
+        var template = new Template("Core", s =>
+        {
+            var root = s.Create("Core", tag: "Gold");
+            s.Create("Glow", root).AddComponent(new Recorder(journal, "glow"));
+            return root;
+        });
+        var engine = Engine.Headless();
+        var scene = engine.StartFixture(s => s.Pool.Prefill(template, 2));
+        Assert.Empty(journal);
+        var spawned = scene.Spawn(template, new Vector3(1, 2, 3), Quaternion.Identity);
+        Assert.Equal(new[] { "glow.Awake", "glow.OnEnable" }, journal);
+        Assert.Equal(new Vector3(1, 2, 3), spawned.Transform.Position);
+
+        var a = scene.Pool.Fetch("Core", Vector3.UnitX, Quaternion.Identity);
+        var b = scene.Pool.Fetch("Core", Vector3.UnitY, Quaternion.Identity);
+        Assert.NotNull(a);
+        Assert.NotNull(b);
+        Assert.Null(scene.Pool.Fetch("Core", Vector3.Zero, Quaternion.Identity));
+        Assert.True(a!.ActiveInHierarchy);
+        scene.Pool.GiveBack(a);
+        Assert.False(a.ActiveInHierarchy);
+        Assert.Equal(new PoolStats(2, 1, 1), scene.Pool.Stats("Core"));
+        Assert.Same(a, scene.Pool.Fetch("Core", Vector3.Zero, Quaternion.Identity));
+    }
+}
