@@ -85,11 +85,7 @@ public sealed class PhysicsBody : Component
         set
         {
             _useGravity = value;
-            if (Rigid is not null)
-            {
-                Rigid.AffectedByGravity = value;
-                Rigid.SetActivationState(true);
-            }
+            if (Rigid is not null) Rigid.SetActivationState(true);
         }
     }
 
@@ -205,7 +201,7 @@ public sealed class PhysicsBody : Component
         Rigid = rigid;
         rigid.Tag = this;
         rigid.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        rigid.AffectedByGravity = _useGravity;
+        rigid.AffectedByGravity = false;
         rigid.Friction = _friction;
         rigid.Restitution = _restitution;
         rigid.Position = Transform.Position.ToJitter();

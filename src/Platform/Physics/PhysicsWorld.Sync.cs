@@ -165,7 +165,11 @@ public sealed partial class PhysicsWorld
         rigid.DeactivationThreshold = (SleepSpeed, SleepSpeed);
     }
 
-    /// <summary>Turns the forces gathered since the last step into velocity, and sets each body's drag for this step length.</summary>
+    /// <summary>
+    /// Turns the forces gathered since the last step, and gravity, into velocity, and sets each
+    /// body's drag for this step length. Gravity is applied here rather than by the engine, which
+    /// would add it one step late.
+    /// </summary>
     private void PrepareBodies(float dt)
     {
         for (int i = 0; i < _bodies.Count; i++)
@@ -179,12 +183,17 @@ public sealed partial class PhysicsWorld
             }
             if (body.IsKinematic) continue;
             Vector3 force = body.PendingForce, acceleration = body.PendingAcceleration;
-            if (force == Vector3.Zero && acceleration == Vector3.Zero) continue;
+            bool pushed = force != Vector3.Zero || acceleration != Vector3.Zero;
+            // A body asleep at rest stays asleep under gravity alone.
+            bool falls = body.UseGravity && _gravity != Vector3.Zero && rigid.IsActive;
+            if (!pushed && !falls) continue;
             body.PendingForce = body.PendingAcceleration = Vector3.Zero;
-            Vector3 change = force * dt / body.Mass;
-            if (acceleration != Vector3.Zero) change += acceleration * dt;
-            rigid.Velocity = (rigid.Velocity.ToNumerics() + change).ToJitter();
-            rigid.SetActivationState(true);
+            Vector3 velocity = rigid.Velocity.ToNumerics();
+            if (force != Vector3.Zero) velocity += force * dt / body.Mass;
+            if (acceleration != Vector3.Zero) velocity += acceleration * dt;
+            if (falls) velocity += _gravity * dt;
+            rigid.Velocity = velocity.ToJitter();
+            if (pushed) rigid.SetActivationState(true);
         }
     }
 

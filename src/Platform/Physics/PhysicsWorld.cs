@@ -38,7 +38,6 @@ public sealed partial class PhysicsWorld
         set
         {
             _gravity = value;
-            if (_world is not null) _world.Gravity = value.ToJitter();
         }
     }
 
@@ -162,7 +161,7 @@ public sealed partial class PhysicsWorld
         if (_world is not null) return _world;
         _world = new World
         {
-            Gravity = _gravity.ToJitter(),
+            Gravity = Jitter2.LinearMath.JVector.Zero,
             BroadPhaseFilter = new VolumeFilter(),
             SubstepCount = SubstepCount,
         };
