@@ -51,6 +51,4 @@ internal readonly struct ContactPair
         c = x.ObjectB.CompareTo(y.ObjectB);
         return c != 0 ? c : x.SerialB.CompareTo(y.SerialB);
     }
-
-    public static readonly IComparer<ContactPair> Order = Comparer<ContactPair>.Create(static (x, y) => Compare(x, y));
 }

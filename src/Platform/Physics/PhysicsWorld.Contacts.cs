@@ -46,7 +46,7 @@ public sealed partial class PhysicsWorld
                 _currentPairs.Add(new ContactPair(volume, other.Collider));
             }
         }
-        _currentPairs.Sort(ContactPair.Order);
+        SortPairs(_currentPairs);
     }
 
     private void OnBeginCollide(Arbiter arbiter)
@@ -109,7 +109,7 @@ public sealed partial class PhysicsWorld
 
     private void DispatchCollisionBegins()
     {
-        _collisionBegins.Sort(BeginOrder);
+        SortBegins(_collisionBegins);
         for (int i = 0; i < _collisionBegins.Count; i++)
         {
             var begin = _collisionBegins[i];
@@ -162,8 +162,37 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private static readonly IComparer<CollisionBegin> BeginOrder =
-        Comparer<CollisionBegin>.Create(static (x, y) => ContactPair.Compare(x.Pair, y.Pair));
+    // Insertion sorts: the lists are short and come out of the overlap pass nearly in order,
+    // and List.Sort with a comparer allocates a delegate on every call.
+    private static void SortPairs(List<ContactPair> pairs)
+    {
+        for (int i = 1; i < pairs.Count; i++)
+        {
+            var item = pairs[i];
+            int j = i - 1;
+            while (j >= 0 && ContactPair.Compare(pairs[j], item) > 0)
+            {
+                pairs[j + 1] = pairs[j];
+                j--;
+            }
+            pairs[j + 1] = item;
+        }
+    }
+
+    private static void SortBegins(List<CollisionBegin> begins)
+    {
+        for (int i = 1; i < begins.Count; i++)
+        {
+            var item = begins[i];
+            int j = i - 1;
+            while (j >= 0 && ContactPair.Compare(begins[j].Pair, item.Pair) > 0)
+            {
+                begins[j + 1] = begins[j];
+                j--;
+            }
+            begins[j + 1] = item;
+        }
+    }
 
     private enum VolumeEvent
     {
