@@ -23,7 +23,7 @@ public sealed class PracticeSceneBuilder : ISceneBuilder
     private const float BallSpeed = 10f;
     private const int PickUpCount = 12;
     private const float PickUpRingRadius = 6f;
-    private const float PickUpHeight = 0.5f;
+    private const float PickUpHeight = 0.75f;
     private const float PickUpSize = 0.6f;
     private static readonly Vector3 CameraOffset = new(0f, 10f, -10f);
     private const float CameraPitch = 45f;

@@ -41,7 +41,7 @@ public abstract class Collider : Component
         }
     }
 
-    /// <summary>The body this shape moves with, or null for a static shape.</summary>
+    /// <summary>The body this shape moves with (the nearest enabled body on its object or above), or null for a static shape.</summary>
     public PhysicsBody? AttachedBody => IsRegistered ? LinkedBody : FindBody();
 
     /// <summary>True while the shape takes part in the physics world.</summary>
