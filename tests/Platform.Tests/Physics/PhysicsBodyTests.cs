@@ -34,8 +34,6 @@ public class PhysicsBodyTests
             scene.StepPhysics();
             Assert.Equal(expected, body.Velocity);
         }
-        scene.StepPhysics();
-        Assert.Equal(body.Velocity, body.Velocity);
     }
 
     [Fact]
