@@ -35,10 +35,7 @@ public sealed partial class PhysicsWorld
     public Vector3 Gravity
     {
         get => _gravity;
-        set
-        {
-            _gravity = value;
-        }
+        set => _gravity = value;
     }
 
     /// <summary>Number of shapes in the world (enabled colliders on active objects).</summary>
