@@ -6,18 +6,19 @@ namespace OrbitArcade.Desktop.Controls;
 /// <summary>The keyboard key behind every key the game can name.</summary>
 internal static class KeyMap
 {
-    /// <summary>Pairs of game key and keyboard key, one for every <see cref="Key"/> but <see cref="Key.None"/>.</summary>
+    /// <summary>Pairs of game key and keyboard key, for every <see cref="Key"/> that has one.</summary>
     public static (Key Game, KeyboardKey Keyboard)[] Build()
     {
         var pairs = new List<(Key, KeyboardKey)>();
         foreach (var key in Enum.GetValues<Key>())
         {
-            if (key == Key.None) continue;
-            pairs.Add((key, ToKeyboard(key)));
+            var keyboard = ToKeyboard(key);
+            if (keyboard != KeyboardKey.Null) pairs.Add((key, keyboard));
         }
         return pairs.ToArray();
     }
 
+    /// <summary>The keyboard key of a game key, or <see cref="KeyboardKey.Null"/> for none.</summary>
     public static KeyboardKey ToKeyboard(Key key) => key switch
     {
         >= Key.A and <= Key.Z => KeyboardKey.A + (key - Key.A),
@@ -36,6 +37,6 @@ internal static class KeyMap
         Key.RightShift => KeyboardKey.RightShift,
         Key.LeftControl => KeyboardKey.LeftControl,
         Key.RightControl => KeyboardKey.RightControl,
-        _ => throw new ArgumentOutOfRangeException(nameof(key), key, "no keyboard key for this game key"),
+        _ => KeyboardKey.Null,
     };
 }
