@@ -3,23 +3,28 @@ using Raylib_cs;
 
 namespace OrbitArcade.Desktop.Interface;
 
-/// <summary>The F9 read-out: frames per second, frame time and frame number, refreshed twice a second.</summary>
+/// <summary>The F9 read-out: frames per second, the worst frame time and the frame number, refreshed twice a second.</summary>
 internal sealed class FrameCounter
 {
     private const double RefreshSeconds = 0.5;
     private string _text = string.Empty;
-    private double _lastRefresh = double.NegativeInfinity;
+    private double _lastRefresh;
+    private int _frames;
     private double _worstMs;
 
     public bool Visible { get; set; }
 
-    /// <summary>Notes a finished frame of <paramref name="seconds"/>.</summary>
+    /// <summary>Notes a finished frame of <paramref name="seconds"/>, <paramref name="now"/> seconds into the run.</summary>
     public void Record(double seconds, long frame, double now)
     {
+        _frames++;
         _worstMs = Math.Max(_worstMs, seconds * 1000.0);
-        if (!Visible || now - _lastRefresh < RefreshSeconds) return;
+        double span = now - _lastRefresh;
+        if (span < RefreshSeconds) return;
+        if (Visible)
+            _text = string.Create(CultureInfo.InvariantCulture, $"{_frames / span:0} fps   worst {_worstMs:0.0} ms   frame {frame}");
         _lastRefresh = now;
-        _text = string.Create(CultureInfo.InvariantCulture, $"{Raylib.GetFPS()} fps   worst {_worstMs:0.0} ms   frame {frame}");
+        _frames = 0;
         _worstMs = 0;
     }
 
