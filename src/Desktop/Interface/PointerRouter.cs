@@ -18,8 +18,12 @@ internal sealed class PointerRouter
     private Button? _focused;
     private Joystick? _dragged;
 
-    /// <summary>Reads the pointer and keys before the frame runs; clicks reach the game through <see cref="Engine.Click"/>.</summary>
-    public void Update(Engine engine, int width, int height)
+    /// <summary>
+    /// Reads the pointer and keys before the frame runs; clicks reach the game through
+    /// <see cref="Engine.Click"/>. While <paramref name="held"/> (the pause overlay has the input)
+    /// nothing in the scene is hovered, pressed or dragged.
+    /// </summary>
+    public void Update(Engine engine, int width, int height, bool held)
     {
         var scene = engine.ActiveScene;
         if (!ReferenceEquals(scene, _scene))
@@ -29,7 +33,7 @@ internal sealed class PointerRouter
             _dragged = null;
         }
         var buttons = scene.AllOfType<Button>();
-        if (engine.Paused)
+        if (held)
         {
             for (int i = 0; i < buttons.Count; i++) ((Button)buttons[i]).Hovered = ((Button)buttons[i]).Pressed = false;
             ReleaseJoystick();

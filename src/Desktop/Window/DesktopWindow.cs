@@ -56,11 +56,9 @@ public sealed class DesktopWindow : IWindowHost
             _error.WriteLine(NoOpenGl);
             return NoWindowExitCode;
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
-
-        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        // A missing sound card is reported once, in the game's log, rather than by Raylib.
         var device = DeviceAudioBackend.Open();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var fonts = FontSet.Load(out string? fontProblem);
@@ -74,7 +72,7 @@ public sealed class DesktopWindow : IWindowHost
             var pause = new PauseOverlay();
             var counter = new FrameCounter();
             renderer = new SceneRenderer(engine, shader, fonts, pause, counter);
-            int code = Loop(options, engine, renderer, device, pause, counter);
+            int code = Loop(options, engine, renderer, pause, counter);
             finish(engine);
             return code;
         }
@@ -104,8 +102,7 @@ public sealed class DesktopWindow : IWindowHost
         }
     }
 
-    private int Loop(LaunchOptions options, Engine engine, SceneRenderer renderer, DeviceAudioBackend? device,
-        PauseOverlay pause, FrameCounter counter)
+    private int Loop(LaunchOptions options, Engine engine, SceneRenderer renderer, PauseOverlay pause, FrameCounter counter)
     {
         var controls = new DeviceControls();
         var pointer = new PointerRouter();
@@ -115,7 +112,6 @@ public sealed class DesktopWindow : IWindowHost
         int paced = -1;
         long frames = 0;
         int code = 0;
-        var scene = engine.ActiveScene;
 
         while (!Raylib.WindowShouldClose() && !engine.QuitRequested && (options.Frames is not { } limit || frames < limit))
         {
@@ -132,8 +128,11 @@ public sealed class DesktopWindow : IWindowHost
 
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             controls.Write(engine);
-            if (engine.Paused) pause.Update(engine, width, height);
-            pointer.Update(engine, width, height);
+            // A frame that starts paused belongs to the overlay, even if the overlay resumes the
+            // game: the Enter that chose Resume must not also click a button of the scene.
+            bool overlay = engine.Paused;
+            if (overlay) pause.Update(engine, width, height);
+            pointer.Update(engine, width, height, overlay);
 
             Raylib.BeginDrawing();
             engine.RunFrame(renderer);
@@ -151,11 +150,6 @@ public sealed class DesktopWindow : IWindowHost
             }
             Raylib.EndDrawing();
 
-            if (!ReferenceEquals(scene, engine.ActiveScene))
-            {
-                scene = engine.ActiveScene;
-                device?.Update();
-            }
             double now = clock.Elapsed.TotalSeconds;
             times?.Add(now - last);
             counter.Record(now - last, engine.Time.FrameCount, now);
