@@ -11,8 +11,6 @@ internal sealed class MeshCache : IDisposable
     private readonly HashSet<PMesh> _stillUsed = new(ReferenceEqualityComparer.Instance);
     private readonly List<PMesh> _unused = new();
 
-    public int Count => _uploaded.Count;
-
     public GpuMesh Get(PMesh mesh)
     {
         if (_uploaded.TryGetValue(mesh, out var gpu))
