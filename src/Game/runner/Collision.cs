@@ -1,0 +1,76 @@
+using System.Collections;
+using OrbitArcade.Game.Shared;
+
+namespace OrbitArcade.Game.Runner;
+
+/// <summary>
+/// The first runner controller. It adds a score-driven bonus to every obstacle speed, keeps
+/// the planet's spin in step with the obstacles and, on its first activation with no tokens,
+/// plays its own introduction, which cannot be skipped. Shield health and the end of the run
+/// are taken over from the scene's <see cref="Collision1"/> every frame.
+/// </summary>
+public sealed class Collision : RunnerController
+{
+    /// <summary>Score divided by this gives the speed bonus.</summary>
+    public const float ScorePerBonus = 1.4f;
+
+    /// <summary>Obstacle speed divided by this gives the planet's spin.</summary>
+    public const float SpinDivisor = 3.8f;
+
+    /// <summary>Score-driven speed bonus: <see cref="Extraspeed"/> of one physics step earlier.</summary>
+    public float Superspeed;
+    /// <summary>The score over 1.4, recomputed every physics step.</summary>
+    public float Extraspeed;
+    /// <summary>The obstacle whose speed sets the planet's spin.</summary>
+    public Obstacle Obstacleexample = null!;
+    public PlanetController Planet = null!;
+
+    protected override float SpeedBonus => Superspeed;
+
+    /// <summary>Plays the introduction once more, start to end.</summary>
+    public void btnIntro() => StartRoutine(Introduction());
+
+    protected override void Start()
+    {
+        if (Settings.GetInt(RunnerKeys.Token) <= 0) StartRoutine(Introduction());
+        StartCommon();
+    }
+
+    protected override void FixedUpdate()
+    {
+        Superspeed = Extraspeed;
+        Extraspeed = scorer.score / ScorePerBonus;
+        RefreshObstacleLists();
+    }
+
+    protected override void Update()
+    {
+        var second = Scene.FindInstance<Collision1>()!;
+        Health = second.Health;
+        gameIsOver = second.gameIsOver;
+        RaiseJumpLevel();
+        ShowJumpLevel();
+        Planet.rotateSpeed = Obstacleexample.movementSpeed / SpinDivisor;
+        ShowShield();
+        SyncSpeeds();
+        JumpOnKey();
+        KeepInBand();
+        RefreshFromScore();
+        EndRunWhileDown();
+    }
+
+    protected override void OnRunEnding() => Scene.FindInstance<ObstacleRotation>()!.Enabled = false;
+
+    /// <summary>Even under the shield, a hit first adds the bonus to every obstacle speed.</summary>
+    protected override void ObstacleHit()
+    {
+        for (int i = 0; i < Cobstacle.Count; i++)
+        {
+            Cobstacle[i].GetComponent<Obstacle>()!.movementSpeed += Superspeed;
+            Cobstacle[i].GetComponent<ObstacleRotation>()!.movementSpeed += Superspeed;
+        }
+        base.ObstacleHit();
+    }
+
+    private IEnumerator Introduction() => IntroductionSequence.Unskippable(this);
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+using OrbitArcade.Platform.Rendering;
+using OrbitArcade.Platform.SceneGraph;
+
+namespace OrbitArcade.Game.Runner;
+
+/// <summary>
+/// Carries an introduction camera along its path while the camera is enabled, starting again
+/// each time it is enabled: from <see cref="From"/> to <see cref="To"/>, swung about
+/// <see cref="Pivot"/> by up to <see cref="OrbitDegrees"/>, always looking at its target.
+/// </summary>
+public sealed class FlyThrough : Component
+{
+    public Camera view = null!;
+    public Vector3 From;
+    public Vector3 To;
+    /// <summary>Seconds the path takes; the camera rests at its end afterwards.</summary>
+    public float Duration = 5f;
+    /// <summary>Swing about the vertical axis through <see cref="Pivot"/> over the whole path.</summary>
+    public float OrbitDegrees;
+    public Vector3 Pivot;
+    /// <summary>What the camera looks at; <see cref="LookAt"/> when unset.</summary>
+    public Transform? Target;
+    public Vector3 LookAt;
+    public Vector3 TargetOffset;
+
+    private float _elapsed;
+
+    protected override void LateUpdate()
+    {
+        if (!view.IsActiveAndEnabled)
+        {
+            _elapsed = 0f;
+            return;
+        }
+        _elapsed += Time.DeltaTime;
+        float u = Math.Clamp(_elapsed / Duration, 0f, 1f);
+        u = u * u * (3f - 2f * u);
+        Vector3 along = Vector3.Lerp(From, To, u) - Pivot;
+        var swing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, OrbitDegrees * u * MathF.PI / 180f);
+        Transform.Position = Pivot + Vector3.Transform(along, swing);
+        Transform.LookAt(Target is null ? LookAt : Target.Position + TargetOffset);
+    }
+}

@@ -1,0 +1,199 @@
+using System.Collections;
+using System.Runtime.CompilerServices;
+using OrbitArcade.Platform.Audio;
+using OrbitArcade.Platform.Core;
+using OrbitArcade.Platform.Rendering;
+using OrbitArcade.Platform.SceneGraph;
+using OrbitArcade.Platform.UI;
+
+namespace OrbitArcade.Game.Runner;
+
+/// <summary>
+/// The runner's menu and flow: start, skins and end panels, the best score and the sound
+/// switch in the stored settings, the first-start introduction, and restarts by reloading
+/// the scene.
+/// </summary>
+public sealed class GameManager : Component, ISkippableIntroStage
+{
+    public const string BestPrefix = "BEST ";
+
+    // Skipping the introduction reloads the scene, and the fresh manager would play it again
+    // while the player still has no tokens; the skip is remembered for the rest of the session.
+    private static readonly ConditionalWeakTable<Engine, object> IntroSkipped = new();
+    private static readonly object Skipped = new();
+
+    private readonly NumberText _bestText = new(BestPrefix);
+
+    /// <summary>True while the introduction plays.</summary>
+    public bool skip;
+    /// <summary>The introduction may start only while this is set.</summary>
+    public bool firsttime = true;
+    public GameObject Joystick = null!;
+    public GameObject SkipPanel = null!;
+    public AudioSource intro = null!;
+    public Camera Main = null!;
+    public Camera Camera1 = null!;
+    public Camera Camera2 = null!;
+    public Camera Camera3 = null!;
+    public Camera Camera4 = null!;
+    public Camera Camera5 = null!;
+    public Camera Camera6 = null!;
+    public GameObject startPanel = null!;
+    public GameObject endPanel = null!;
+    public GameObject skinsPanel = null!;
+    /// <summary>Shown while the sound is off.</summary>
+    public GameObject muteImage = null!;
+    /// <summary>The in-run score label.</summary>
+    public TextLabel scoreText = null!;
+    public TextLabel highScoreText = null!;
+    public TextLabel endScoreText = null!;
+    public TextLabel endHighScoreText = null!;
+    public GameObject basicParticle = null!;
+    /// <summary>True from the start button on; the obstacles move once it is set.</summary>
+    public bool gamestarted;
+
+    public void StartButton()
+    {
+        SetControllers(true);
+        Scene.FindInstance<Spawner>()!.Enabled = true;
+        scoreText.Enabled = true;
+        startPanel.SetActive(false);
+        basicParticle.SetActive(true);
+        gamestarted = true;
+        Joystick.SetActive(true);
+        SkipPanel.SetActive(true);
+    }
+
+    public void RestartButton() => Scenes.Load(Scenes.ActiveIndex);
+
+    public void SkinsButton() => SkinsPanelActivation();
+
+    public void SkinsBackButton() => StartPanelActivation();
+
+    /// <summary>Flips the sound switch and applies it.</summary>
+    public void AudioButton()
+    {
+        Engine.Settings.SetInt(RunnerKeys.Audio, Engine.Settings.GetInt(RunnerKeys.Audio) == 0 ? 1 : 0);
+        AudioCheck();
+    }
+
+    /// <summary>Abandons the introduction and reloads the scene.</summary>
+    public void BtnSKIP()
+    {
+        firsttime = false;
+        IntroSkipped.AddOrUpdate(Engine, Skipped);
+        IntroductionSequence.ShowGameCamera(this);
+        startPanel.SetActive(true);
+        SkipPanel.SetActive(false);
+        gamestarted = false;
+        skip = false;
+        Scenes.Load(Scenes.ActiveIndex);
+    }
+
+    public void BtnExitGame() => Engine.Quit();
+
+    /// <summary>Shows the end panel with the final and the best score.</summary>
+    public void EndPanelActivation()
+    {
+        endPanel.SetActive(true);
+        skinsPanel.SetActive(false);
+        scoreText.Enabled = false;
+        endScoreText.Text = scoreText.Text;
+        HighScoreCheck();
+    }
+
+    /// <summary>Shows the start screen with the player controllers off.</summary>
+    public void StartPanelActivation()
+    {
+        SetControllers(false);
+        startPanel.SetActive(true);
+        endPanel.SetActive(false);
+        skinsPanel.SetActive(false);
+        Joystick.SetActive(false);
+        SkipPanel.SetActive(false);
+    }
+
+    public void SkinsPanelActivation()
+    {
+        startPanel.SetActive(false);
+        skinsPanel.SetActive(true);
+    }
+
+    /// <summary>Stores a new best score and shows the best on both labels.</summary>
+    public void HighScoreCheck()
+    {
+        var store = Engine.Settings;
+        int score = Scene.FindInstance<ScoreManager>()!.score;
+        if (score > store.GetInt(RunnerKeys.HighScore)) store.SetInt(RunnerKeys.HighScore, score);
+        string best = _bestText.Of(store.GetInt(RunnerKeys.HighScore));
+        highScoreText.Text = best;
+        endHighScoreText.Text = best;
+    }
+
+    /// <summary>
+    /// Applies the stored sound switch ("Audio" non-zero means off) to the music and effects.
+    /// The controllers play their own sources directly, so every source of the scene is muted
+    /// with it too; muted sources still run in game time, so no rule sees a difference.
+    /// </summary>
+    public void AudioCheck()
+    {
+        var audio = Scene.FindInstance<AudioManager>()!;
+        bool muted = Engine.Settings.GetInt(RunnerKeys.Audio) != 0;
+        muteImage.SetActive(muted);
+        audio.soundIsOn = !muted;
+        if (muted) audio.StopBackgroundMusic();
+        else audio.PlayBackgroundMusic();
+        var sources = Scene.AllOfType<AudioSource>();
+        for (int i = 0; i < sources.Count; i++) ((AudioSource)sources[i]).Mute = muted;
+    }
+
+    protected override void Start()
+    {
+        basicParticle = Scene.FindWithTag(RunnerTags.BasicParticle)!;
+        basicParticle.SetActive(false);
+        StartPanelActivation();
+        HighScoreCheck();
+        AudioCheck();
+        if (IntroSkipped.TryGetValue(Engine, out _)) firsttime = false;
+        if (Engine.Settings.GetInt(RunnerKeys.Token) <= 0 && firsttime)
+        {
+            skip = true;
+            StartRoutine(Introduction());
+        }
+    }
+
+    protected override void Update()
+    {
+        if (gamestarted) Joystick.SetActive(true);
+    }
+
+    private IEnumerator Introduction() => IntroductionSequence.Skippable(this);
+
+    private void SetControllers(bool enabled)
+    {
+        var first = Scene.FindInstance<Collision>();
+        if (first is not null) first.Enabled = enabled;
+        var second = Scene.FindInstance<Collision1>();
+        if (second is not null) second.Enabled = enabled;
+    }
+
+    bool ISkippableIntroStage.Skip { get => skip; set => skip = value; }
+
+    GameObject ISkippableIntroStage.SkipScreen => SkipPanel;
+
+    AudioSource IIntroStage.IntroMusic => intro;
+
+    Camera IIntroStage.MainCamera => Main;
+
+    Camera IIntroStage.IntroCamera(int number) => number switch
+    {
+        1 => Camera1,
+        2 => Camera2,
+        3 => Camera3,
+        4 => Camera4,
+        5 => Camera5,
+        _ => Camera6,
+    };
+
+    GameObject IIntroStage.StartScreen => startPanel;
+}

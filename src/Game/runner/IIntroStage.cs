@@ -1,0 +1,30 @@
+using OrbitArcade.Platform.Audio;
+using OrbitArcade.Platform.Rendering;
+using OrbitArcade.Platform.SceneGraph;
+
+namespace OrbitArcade.Game.Runner;
+
+/// <summary>
+/// The fields a component lends to its own copy of the camera introduction: the cameras it
+/// switches, the start panel it hides and shows again, and the music.
+/// </summary>
+internal interface IIntroStage
+{
+    AudioSource IntroMusic { get; }
+
+    Camera MainCamera { get; }
+
+    /// <summary>Introduction camera 1 to 6.</summary>
+    Camera IntroCamera(int number);
+
+    GameObject StartScreen { get; }
+}
+
+/// <summary>An introduction owner that can cut its introduction short through a flag.</summary>
+internal interface ISkippableIntroStage : IIntroStage
+{
+    /// <summary>True while the introduction may go on.</summary>
+    bool Skip { get; set; }
+
+    GameObject SkipScreen { get; }
+}

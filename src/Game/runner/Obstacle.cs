@@ -1,0 +1,143 @@
+using System.Collections;
+using System.Numerics;
+using OrbitArcade.Platform.Physics;
+using OrbitArcade.Platform.Routines;
+using OrbitArcade.Platform.SceneGraph;
+
+namespace OrbitArcade.Game.Runner;
+
+/// <summary>
+/// An approaching obstacle: slides along −z at the speed the controllers set, is parked far
+/// away at the exit volume, goes back to its start on request, and scores a point each time the
+/// player's volume leaves it.
+/// </summary>
+public sealed class Obstacle : Component
+{
+    /// <summary>Where parked obstacles are put.</summary>
+    public static readonly Vector3 ParkingPosition = new(-500f, -500f, -888f);
+
+    /// <summary>Speed bonus of a frame in which the score has just reached the target.</summary>
+    public const float ScoreStepBonus = 0.2f;
+
+    private static readonly WaitForSeconds Wait01 = new(0.1f);
+    private static readonly WaitForSeconds Wait02 = new(0.2f);
+
+    public int personalnumber;
+    public int currentnumber;
+    public ScoreManager scorer = null!;
+    public GameObject scory = null!;
+    /// <summary>Sides of the obstacle; the turn at creation is a whole number of side angles.</summary>
+    public int numberOfSides = 4;
+    /// <summary>Speed along −z in units per second.</summary>
+    public float movementSpeed;
+    /// <summary>While set the obstacle does not move.</summary>
+    public bool stop;
+    public float rotationDegrees;
+    /// <summary>Where each move step puts the obstacle.</summary>
+    public Vector3 nextPos;
+    public GameObject Obsy = null!;
+    public GameObject Spawny = null!;
+    public Spawner Spawnerer = null!;
+    public GameManager GM = null!;
+    public Vector3 STARTposition;
+    public Vector3 iniposition;
+    /// <summary>Request to go back to <see cref="STARTposition"/>.</summary>
+    public bool restart;
+    /// <summary>Added to <see cref="movementSpeed"/> at the next frame.</summary>
+    public float Extraspeed;
+
+    protected override void Awake()
+    {
+        rotationDegrees = 360f / numberOfSides;
+        nextPos = Transform.Position;
+        Transform.Rotate(0f, rotationDegrees * Random.Range(0, 10), 0f);
+    }
+
+    protected override void Start()
+    {
+        STARTposition = Transform.Position;
+        iniposition = ParkingPosition;
+        stop = true;
+        scory = Scene.FindWithTag(RunnerTags.Score)!;
+        scorer = scory.GetComponent<ScoreManager>()!;
+        currentnumber = scorer.score;
+        Obsy = GameObject;
+        Spawny = Scene.FindWithTag(RunnerTags.Spawn)!;
+        Spawnerer = Spawny.GetComponent<Spawner>()!;
+        personalnumber = scorer.locker ? currentnumber + 1 : currentnumber;
+    }
+
+    protected override void Update()
+    {
+        movementSpeed += Extraspeed;
+        Extraspeed = 0.5f * scorer.score;
+        if ((float)scorer.score == scorer.targetScore) movementSpeed += ScoreStepBonus;
+        if (restart)
+        {
+            nextPos = STARTposition;
+            Transform.Position = STARTposition;
+            StartRoutine(Restarter());
+        }
+        if (Vector3.DistanceSquared(Transform.Position, iniposition) < 1e-10f) nextPos = iniposition;
+        if (GM.gamestarted) stop = false;
+        currentnumber = scorer.score;
+        if (stop) return;
+        // Each controller present takes its own move step, so with both the obstacle moves twice.
+        var first = Scene.FindInstance<Collision>();
+        if (first is not null && !first.gameIsOver) MoveStep();
+        var second = Scene.FindInstance<Collision1>();
+        if (second is not null && !second.gameIsOver) MoveStep();
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.GameObject.CompareTag(RunnerTags.Exit)) ReachedExit();
+    }
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (other.GameObject.CompareTag(RunnerTags.Exit)) ReachedExit();
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.GameObject.CompareTag(RunnerTags.Player)) PlayerLeft();
+    }
+
+    /// <summary>Touching the exit volume: held and parked.</summary>
+    internal void ReachedExit()
+    {
+        stop = true;
+        StartRoutine(Starty());
+        Transform.Position = iniposition;
+    }
+
+    /// <summary>The player's volume left this obstacle: one point.</summary>
+    internal void PlayerLeft()
+    {
+        Scene.FindInstance<ScoreManager>()!.score += 1;
+        Scene.FindInstance<AudioManager>()!.ScoreSound();
+    }
+
+    private void MoveStep()
+    {
+        nextPos.Z -= movementSpeed * Time.DeltaTime;
+        Transform.Position = nextPos;
+    }
+
+    private IEnumerator Restarter()
+    {
+        restart = true;
+        yield return Wait02;
+        restart = false;
+    }
+
+    private IEnumerator Starty()
+    {
+        stop = true;
+        yield return Wait01;
+        Transform.Position = iniposition;
+        yield return Wait02;
+        stop = false;
+    }
+}

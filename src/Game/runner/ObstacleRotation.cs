@@ -1,0 +1,66 @@
+using System.Numerics;
+using OrbitArcade.Platform.Animation;
+using OrbitArcade.Platform.SceneGraph;
+
+namespace OrbitArcade.Game.Runner;
+
+/// <summary>
+/// Turns an approaching obstacle about the world's centre while the steering axis is held
+/// fully left or right: obstacles beyond <see cref="PivotDistance"/> swing one way, nearer ones
+/// the other. It also straightens the character every frame.
+/// </summary>
+public sealed class ObstacleRotation : Component
+{
+    /// <summary>Distance along z at which the turning direction flips.</summary>
+    public const float PivotDistance = 12f;
+
+    /// <summary>The character's animation controller, shared by every instance.</summary>
+    [ThreadStatic]
+    public static Animator? anim;
+
+    public ScoreManager scorer = null!;
+    public GameObject scory = null!;
+    /// <summary>Steering factor.</summary>
+    public float computerSpeed = 1f;
+    /// <summary>Steering speed, kept in step by the controllers.</summary>
+    public float movementSpeed;
+    public GameObject ninja = null!;
+    /// <summary>While set the component does nothing each frame.</summary>
+    public bool stop;
+    public GameObject Obsy = null!;
+    /// <summary>Added to <see cref="movementSpeed"/> at the next frame.</summary>
+    public float Extraspeed;
+
+    protected override void Start()
+    {
+        scory = Scene.FindWithTag(RunnerTags.Score)!;
+        scorer = scory.GetComponent<ScoreManager>()!;
+        Obsy = GameObject;
+        ninja = Scene.FindWithTag(RunnerTags.Ninja)!;
+        anim = ninja.GetComponent<Animator>();
+    }
+
+    protected override void Update()
+    {
+        movementSpeed += Extraspeed;
+        Extraspeed = scorer.score / 20f;
+        if (stop) return;
+        float axis = Input.GetAxis("Horizontal");
+        if (axis == -1f)
+        {
+            if (Transform.Position.Z > PivotDistance) Turn(-0.5f);
+            if (Transform.Position.Z < PivotDistance) Turn(0.5f);
+        }
+        if (axis == 1f)
+        {
+            if (Transform.Position.Z > PivotDistance) Turn(0.5f);
+            if (Transform.Position.Z < PivotDistance) Turn(-0.5f);
+        }
+        ninja.Transform.Rotation = Quaternion.Identity;
+        anim!.SetBool(RunnerFlags.Right, false);
+        anim.SetBool(RunnerFlags.Left, false);
+    }
+
+    private void Turn(float factor) =>
+        Transform.RotateAround(Vector3.Zero, Transform.Up, computerSpeed * movementSpeed * Time.DeltaTime * factor);
+}

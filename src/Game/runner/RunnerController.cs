@@ -1,0 +1,400 @@
+using System.Collections;
+using System.Numerics;
+using OrbitArcade.Platform.Animation;
+using OrbitArcade.Platform.Audio;
+using OrbitArcade.Platform.Input;
+using OrbitArcade.Platform.Physics;
+using OrbitArcade.Platform.Pooling;
+using OrbitArcade.Platform.Rendering;
+using OrbitArcade.Platform.Routines;
+using OrbitArcade.Platform.SceneGraph;
+using OrbitArcade.Platform.UI;
+
+namespace OrbitArcade.Game.Runner;
+
+/// <summary>
+/// What the runner's two player controllers share: the jump level ladder, labels and shield
+/// bars, the scripted jump, the height band, contacts and the end of a run. The controllers
+/// differ in the speed bonus they add to every obstacle speed they set (see
+/// <see cref="SpeedBonus"/>) and in a few steps of their frame.
+/// </summary>
+public abstract class RunnerController : Component, IIntroStage
+{
+    /// <summary>Highest height of the band the player is kept in, and where it is put back.</summary>
+    public const float BandTop = 21f, BandReset = 20f;
+
+    /// <summary>Obstacle speed outside the zones, before the bonus.</summary>
+    public const float CruiseSpeed = 16f;
+
+    /// <summary>Obstacle speed when a hit's hold ends, before the bonus.</summary>
+    public const float ReleaseSpeed = 18f;
+
+    /// <summary>How far every obstacle is thrown back along +z on a hit.</summary>
+    public const float HitThrowBack = 7f;
+
+    public const float ObstacleDamage = 25f, TreeDamage = 5f, TokenHealth = 10f;
+
+    private static readonly (int Score, float Level)[] LevelLadder = { (10, 2f), (20, 3f), (30, 4f), (50, 5f), (75, 6f), (100, 7f) };
+    private static readonly WaitForSeconds Wait03 = new(0.3f);
+    private static readonly WaitForSeconds Wait05 = new(0.5f);
+    private static readonly WaitForSeconds Wait1 = new(1f);
+    private static readonly WaitForSeconds Wait2 = new(2f);
+
+    private readonly NumberText _levelText = new("Jump Lvl  ");
+    private readonly NumberText _healthText = new();
+
+    /// <summary>Jump level 1 to 7; picks the jump profile.</summary>
+    public float Jumppower = 1f;
+    public TextLabel Jumpleveltext = null!;
+    public AudioSource intro = null!;
+    public AudioSource brick = null!;
+    public AudioSource tree = null!;
+    public AudioSource chorusall = null!;
+    public AudioSource chorusone = null!;
+    public GameObject StartPanel = null!;
+    public Camera Main = null!;
+    public Camera Camera1 = null!;
+    public Camera Camera2 = null!;
+    public Camera Camera3 = null!;
+    public Camera Camera4 = null!;
+    public Camera Camera5 = null!;
+    public Camera Camera6 = null!;
+    public TextLabel shieldText = null!;
+    public int currentnumber;
+    public ScoreManager scorer = null!;
+    public GameObject scory = null!;
+    public Animator anim = null!;
+    /// <summary>Effect spawned at the player every frame the run is over.</summary>
+    public Template collisionParticle = null!;
+    /// <summary>Shield health; the run ends when it drops below 0.</summary>
+    public float Health = 100f;
+    internal GameObject basicParticle = null!;
+    /// <summary>True during the invulnerable window after an obstacle hit.</summary>
+    public bool shield;
+    public bool gameIsOver;
+    /// <summary>The approaching obstacles ("cobstacle"), refreshed every physics step and frame.</summary>
+    public readonly List<GameObject> Cobstacle = new();
+    /// <summary>The obstacle bodies ("Obstacle"), refreshed every physics step.</summary>
+    public readonly List<GameObject> obstacles = new();
+    public bool keeprun = true;
+    public bool obs1, obs2, obs3, obs4, obs5, obs6, obs7;
+    public Bar? Bar;
+    public Bar? Xbar;
+    /// <summary>Token prices of the in-run offers.</summary>
+    public int[] requiredTokensToUnlock = Array.Empty<int>();
+    /// <summary>Not-enough-tokens notice.</summary>
+    public GameObject? tryagain;
+
+    /// <summary>Added to every obstacle speed this controller sets.</summary>
+    protected abstract float SpeedBonus { get; }
+
+    private bool AnyZone => obs1 || obs2 || obs3 || obs4 || obs5 || obs6 || obs7;
+
+    /// <summary>Not-enough-tokens notice over the start panel for 2 s.</summary>
+    public IEnumerator Tryagain()
+    {
+        yield return Wait03;
+        tryagain!.SetActive(true);
+        Scene.FindInstance<GameManager>()!.startPanel.SetActive(false);
+        yield return Wait2;
+        Scene.FindInstance<GameManager>()!.startPanel.SetActive(true);
+        tryagain.SetActive(false);
+    }
+
+    /// <summary>Not-enough-tokens notice alone for 2 s.</summary>
+    public IEnumerator Tryagain2()
+    {
+        yield return Wait03;
+        tryagain!.SetActive(true);
+        yield return Wait2;
+        tryagain.SetActive(false);
+    }
+
+    protected override void OnTriggerEnter(Collider other) => ContactBegin(other.GameObject.Tag);
+
+    protected override void OnTriggerStay(Collider other) => ContactStay(other.GameObject.Tag);
+
+    protected override void OnTriggerExit(Collider other) => ContactEnd(other.GameObject.Tag);
+
+    /// <summary>Start steps both controllers share: label, look-ups, particle effect on.</summary>
+    protected void StartCommon()
+    {
+        Jumpleveltext.Text = _levelText.Of(Jumppower);
+        scory = Scene.FindWithTag(RunnerTags.Score)!;
+        scorer = scory.GetComponent<ScoreManager>()!;
+        currentnumber = scorer.score;
+        basicParticle = Scene.FindWithTag(RunnerTags.BasicParticle)!;
+        basicParticle.SetActive(true);
+        anim.SetBool(RunnerFlags.Collision, false);
+    }
+
+    protected void RefreshObstacleLists()
+    {
+        Cobstacle.Clear();
+        Scene.FindAllWithTag(RunnerTags.Cobstacle, Cobstacle);
+        obstacles.Clear();
+        Scene.FindAllWithTag(RunnerTags.Obstacle, obstacles);
+    }
+
+    /// <summary>Raises the jump level to what the score has earned; never lowers it.</summary>
+    protected void RaiseJumpLevel()
+    {
+        int score = scorer.score;
+        foreach (var (limit, level) in LevelLadder)
+        {
+            if (score > limit && Jumppower < level) Jumppower = level;
+        }
+    }
+
+    protected void ShowJumpLevel() => Jumpleveltext.Text = _levelText.Of(Jumppower);
+
+    protected void ShowShield()
+    {
+        if (Bar is not null)
+        {
+            Bar.MaxValue = 100f;
+            Bar.Value = Health;
+        }
+        if (Xbar is not null)
+        {
+            Xbar.MaxValue = 1000f;
+            Xbar.Value = Health - 100f;
+        }
+        shieldText.Text = _healthText.Of(Health);
+    }
+
+    /// <summary>Outside every speed zone, holds every approaching obstacle at the cruise speed.</summary>
+    protected void SyncSpeeds()
+    {
+        if (AnyZone) return;
+        SetSpeeds(SpeedBonus + CruiseSpeed, SpeedBonus + CruiseSpeed);
+    }
+
+    protected void JumpOnKey()
+    {
+        if (Input.GetKeyDown(Key.Space)) StartRoutine(Wait());
+    }
+
+    protected void KeepInBand()
+    {
+        if (Transform.Position.Y > BandTop) Transform.Position = new Vector3(0f, BandReset, 0f);
+        if (Transform.Position.Y < 0f) Transform.Position = Vector3.Zero;
+    }
+
+    protected void RefreshFromScore()
+    {
+        currentnumber = scorer.score;
+        Cobstacle.Clear();
+        Scene.FindAllWithTag(RunnerTags.Cobstacle, Cobstacle);
+    }
+
+    /// <summary>
+    /// Ends the run while shield health is below 0. Deliberately unguarded: it runs again every
+    /// frame until health is restored or the scene reloads, with a fresh burst each time.
+    /// </summary>
+    protected void EndRunWhileDown()
+    {
+        if (!(Health < 0f)) return;
+        var burst = Scene.Spawn(collisionParticle, Transform.Position, Quaternion.Identity);
+        Destroy(burst, 1f);
+        OnRunEnding();
+        Scene.FindInstance<GameManager>()!.EndPanelActivation();
+        basicParticle.SetActive(false);
+        GameObject.GetComponent<Collider>()!.Enabled = false;
+        gameIsOver = true;
+    }
+
+    /// <summary>A step of the end of a run that only one controller takes.</summary>
+    protected virtual void OnRunEnding()
+    {
+    }
+
+    /// <summary>Extra reaction to a token before the shared one.</summary>
+    protected virtual void OnTokenTouched()
+    {
+    }
+
+    /// <summary>Contact begin with a volume of this tag.</summary>
+    internal void ContactBegin(string tag)
+    {
+        switch (tag)
+        {
+            case RunnerTags.ChorusAll:
+                chorusall.Play();
+                break;
+            case RunnerTags.ChorusOne:
+                chorusone.Play();
+                break;
+            case RunnerTags.Tree:
+                if (shield) return;
+                tree.Play();
+                Health -= TreeDamage;
+                StartRoutine(Shieldy());
+                break;
+            case RunnerTags.Obstacle:
+                ObstacleHit();
+                break;
+            case RunnerTags.Token:
+                OnTokenTouched();
+                Health += TokenHealth;
+                Scene.FindInstance<ScoreManager>()!.IncrementToken();
+                Scene.FindInstance<AudioManager>()!.TokenSound();
+                break;
+            case RunnerTags.Restart:
+                RequestRestart();
+                for (int i = 0; i < obstacles.Count; i++)
+                    Transform.Rotation = Euler.ToQuaternion(0f, Random.Range(-360f, 360f), 0f);
+                break;
+        }
+    }
+
+    /// <summary>Contact stay in a volume of this tag: the speed zones and the restart volume.</summary>
+    internal void ContactStay(string tag)
+    {
+        keeprun = tag != RunnerTags.Zone7;
+        switch (tag)
+        {
+            case RunnerTags.Zone1:
+                obs1 = true;
+                SetSpeeds(SpeedBonus + 18f, SpeedBonus + 18f);
+                break;
+            case RunnerTags.Zone2:
+                obs2 = true;
+                if (!obs1) SetSpeeds(SpeedBonus + 12f, SpeedBonus + 12f);
+                break;
+            case RunnerTags.Zone3:
+                obs3 = true;
+                if (!obs1 && !obs2) SetSpeeds(SpeedBonus + 10f, SpeedBonus + 10f);
+                break;
+            case RunnerTags.Zone4:
+                obs4 = true;
+                if (!obs1 && !obs2 && !obs3) SetSpeeds(SpeedBonus + 10f, SpeedBonus + 6f);
+                break;
+            case RunnerTags.Zone5:
+                obs5 = true;
+                if (!obs1 && !obs2 && !obs3 && !obs4) SetSpeeds(SpeedBonus + 10f, SpeedBonus + 4f);
+                break;
+            case RunnerTags.Zone6:
+                obs6 = true;
+                if (!obs1 && !obs2 && !obs3 && !obs4 && !obs5) SetSpeeds(SpeedBonus + 10f, SpeedBonus + 3f);
+                break;
+            case RunnerTags.Zone7:
+                obs7 = true;
+                if (!obs1 && !obs2 && !obs3 && !obs4 && !obs5 && !obs6) SetSpeeds(SpeedBonus + 20f, SpeedBonus + 5f);
+                break;
+            case RunnerTags.Restart:
+                RequestRestart();
+                break;
+        }
+    }
+
+    /// <summary>Contact end with a volume of this tag: leaving a speed zone.</summary>
+    internal void ContactEnd(string tag)
+    {
+        switch (tag)
+        {
+            case RunnerTags.Zone1: obs1 = false; break;
+            case RunnerTags.Zone2: obs2 = false; break;
+            case RunnerTags.Zone3: obs3 = false; break;
+            case RunnerTags.Zone4: obs4 = false; break;
+            case RunnerTags.Zone5: obs5 = false; break;
+            case RunnerTags.Zone6: obs6 = false; break;
+            case RunnerTags.Zone7: obs7 = false; break;
+        }
+    }
+
+    /// <summary>The hit of an obstacle body.</summary>
+    protected virtual void ObstacleHit()
+    {
+        if (shield) return;
+        brick.Play();
+        Health -= ObstacleDamage;
+        StartRoutine(Shieldy());
+        anim.SetBool(RunnerFlags.Collision, true);
+        for (int i = 0; i < Cobstacle.Count; i++)
+        {
+            var obstacle = Cobstacle[i].GetComponent<Obstacle>()!;
+            obstacle.stop = true;
+            obstacle.movementSpeed = 0f;
+            shield = true;
+            obstacle.nextPos.Z += HitThrowBack;
+            Cobstacle[i].Transform.Position = obstacle.nextPos;
+        }
+    }
+
+    /// <summary>Sets both speeds of every approaching obstacle.</summary>
+    protected void SetSpeeds(float movement, float rotation)
+    {
+        for (int i = 0; i < Cobstacle.Count; i++)
+        {
+            Cobstacle[i].GetComponent<Obstacle>()!.movementSpeed = movement;
+            Cobstacle[i].GetComponent<ObstacleRotation>()!.movementSpeed = rotation;
+        }
+    }
+
+    private void RequestRestart()
+    {
+        for (int i = 0; i < Cobstacle.Count; i++) Cobstacle[i].GetComponent<Obstacle>()!.restart = true;
+    }
+
+    /// <summary>The scripted jump: the profile of the current level, chaining into higher levels reached meanwhile.</summary>
+    internal IEnumerator Wait()
+    {
+        for (int level = JumpProfiles.MinLevel; level <= JumpProfiles.MaxLevel; level++)
+        {
+            if (Jumppower != level) continue;
+            var heights = JumpProfiles.Heights(level);
+            anim.SetBool(RunnerFlags.Jump, true);
+            yield return JumpProfiles.StepHold;
+            for (int i = 0; i < heights.Count - 1; i++)
+            {
+                Transform.Position = new Vector3(0f, heights[i], 0f);
+                if (i == JumpProfiles.PeakIndex)
+                {
+                    anim.SetBool(RunnerFlags.Jump, false);
+                    yield return JumpProfiles.PeakHold(level);
+                }
+                else
+                {
+                    yield return JumpProfiles.StepHold;
+                }
+            }
+            Transform.Position = Vector3.Zero;
+            // The request names a fresh routine, so it stops nothing: the jump goes on to test
+            // the next level and chains into it when the score raised the level mid-air.
+            StopRoutine(Wait());
+        }
+    }
+
+    /// <summary>Ends the effects of a hit: obstacles move again after 0.5 s, the shield drops 1 s later.</summary>
+    private IEnumerator Shieldy()
+    {
+        yield return Wait05;
+        anim.SetBool(RunnerFlags.Collision, false);
+        for (int i = 0; i < Cobstacle.Count; i++)
+        {
+            var obstacle = Cobstacle[i].GetComponent<Obstacle>()!;
+            obstacle.stop = false;
+            obstacle.movementSpeed = SpeedBonus + ReleaseSpeed;
+        }
+        yield return Wait1;
+        shield = false;
+        anim.SetBool(RunnerFlags.Collision, false);
+    }
+
+    AudioSource IIntroStage.IntroMusic => intro;
+
+    Camera IIntroStage.MainCamera => Main;
+
+    Camera IIntroStage.IntroCamera(int number) => number switch
+    {
+        1 => Camera1,
+        2 => Camera2,
+        3 => Camera3,
+        4 => Camera4,
+        5 => Camera5,
+        _ => Camera6,
+    };
+
+    GameObject IIntroStage.StartScreen => StartPanel;
+}

@@ -1,0 +1,209 @@
+using System.Numerics;
+using OrbitArcade.Platform.Input;
+using OrbitArcade.Platform.Physics;
+using OrbitArcade.Platform.SceneGraph;
+
+namespace OrbitArcade.Game.Runner;
+
+/// <summary>
+/// The demo player of <c>--autoplay</c>: it presses through the menus, times each jump so the
+/// next obstacle in the player's column passes under the high part of the jump, and steers now
+/// and then. It acts only through the demo input layer, as a player would.
+/// </summary>
+public sealed class RunnerDemoPlayer : Component
+{
+    /// <summary>Seconds a screen is shown before the demo presses on.</summary>
+    public const float ScreenDelay = 1.2f;
+    public const float SteerEvery = 9f;
+    public const float SteerSeconds = 0.7f;
+    /// <summary>Clearance kept above an obstacle's top.</summary>
+    public const float Clearance = 0.15f;
+
+    /// <summary>Half-width of the column the player's volume sweeps, with a little margin.</summary>
+    public const float Reach = 0.6f;
+    /// <summary>Threats arriving within this many seconds of each other are jumped together.</summary>
+    public const float GroupGap = 0.15f;
+
+    /// <summary>The controller whose player it plays.</summary>
+    public Collision1 player = null!;
+
+    private readonly Threat[] _threats = new Threat[64];
+    private int _threatCount;
+
+    private Screen _screen = Screen.None;
+    private float _screenTime;
+    private float _sinceJump = float.MaxValue;
+    private float _steerClock;
+    private int _steerSide = 1;
+
+    private readonly record struct Threat(float Near, float Far, float Top);
+
+    private enum Screen
+    {
+        None,
+        Intro,
+        Start,
+        End,
+    }
+
+    protected override void Update()
+    {
+        if (!Engine.Options.Autoplay) return;
+        var demo = Input.Demo;
+        var manager = Scene.FindInstance<GameManager>()!;
+        Screen screen = manager.endPanel.ActiveInHierarchy ? Screen.End
+            : manager.startPanel.ActiveInHierarchy ? Screen.Start
+            : manager.SkipPanel.ActiveInHierarchy && !manager.gamestarted ? Screen.Intro
+            : Screen.None;
+        if (screen != _screen)
+        {
+            _screen = screen;
+            _screenTime = 0f;
+        }
+        _screenTime += Time.DeltaTime;
+        if (screen != Screen.None && _screenTime >= ScreenDelay)
+        {
+            demo.PressButton(screen switch
+            {
+                Screen.End => nameof(GameManager.RestartButton),
+                Screen.Start => nameof(GameManager.StartButton),
+                _ => nameof(GameManager.BtnSKIP),
+            });
+            _screenTime = 0f;
+        }
+        if (!manager.gamestarted || player.gameIsOver)
+        {
+            demo.Horizontal = 0f;
+            return;
+        }
+        _sinceJump += Time.DeltaTime;
+        float nextThreat = Plan(out bool jump);
+        if (jump)
+        {
+            demo.Tap(Key.Space);
+            _sinceJump = 0f;
+        }
+        Steer(demo, nextThreat);
+    }
+
+    /// <summary>Decides whether to jump now; returns the seconds until the nearest threat arrives.</summary>
+    private float Plan(out bool jump)
+    {
+        jump = false;
+        _threatCount = 0;
+        CollectThreats(RunnerTags.Obstacle);
+        CollectThreats(RunnerTags.Tree);
+        // The first threat still to pass, joined by every one that arrives before it has gone.
+        float groupNear = float.MaxValue, groupFar = 0f, groupTop = 0f;
+        for (int i = 0; i < _threatCount; i++)
+        {
+            if (_threats[i].Near < groupNear)
+            {
+                groupNear = _threats[i].Near;
+                groupFar = _threats[i].Far;
+                groupTop = _threats[i].Top;
+            }
+        }
+        if (groupNear == float.MaxValue) return float.MaxValue;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            for (int i = 0; i < _threatCount; i++)
+            {
+                if (_threats[i].Near > groupFar + GroupGap) continue;
+                groupFar = Math.Max(groupFar, _threats[i].Far);
+                groupTop = Math.Max(groupTop, _threats[i].Top);
+            }
+        }
+        int level = Math.Clamp((int)player.Jumppower, JumpProfiles.MinLevel, JumpProfiles.MaxLevel);
+        bool grounded = player.Transform.Position.Y <= 0.001f && _sinceJump >= JumpProfiles.Duration(level);
+        if (!grounded || !ClearWindow(level, groupTop + Clearance, out float up, out float down)) return groupNear;
+        jump = (groupNear + groupFar) / 2f <= (up + down) / 2f + Time.DeltaTime / 2f;
+        return groupNear;
+    }
+
+    // Every body ahead that blocks the player's column, in seconds until its near and far
+    // edges reach the player.
+    private void CollectThreats(string tag)
+    {
+        var bodies = Scene.AllWithTag(tag);
+        for (int i = 0; i < bodies.Count && _threatCount < _threats.Length; i++)
+        {
+            var body = bodies[i];
+            if (!body.ActiveInHierarchy) continue;
+            var carrier = body.GetComponentInParent<Obstacle>();
+            if (carrier is null || !WorldBounds(body, out var min, out var max)) continue;
+            if (max.X < -Reach || min.X > Reach || max.Z < -Reach) continue;
+            float speed = Math.Max(1f, MoveSteps() * (carrier.movementSpeed + carrier.Extraspeed));
+            _threats[_threatCount++] = new Threat((min.Z - Reach) / speed, (max.Z + Reach) / speed, max.Y);
+        }
+    }
+
+    private int MoveSteps()
+    {
+        int steps = 0;
+        var first = Scene.FindInstance<Collision>();
+        if (first is not null && !first.gameIsOver) steps++;
+        if (!player.gameIsOver) steps++;
+        return steps;
+    }
+
+    private static bool WorldBounds(GameObject body, out Vector3 min, out Vector3 max)
+    {
+        Vector3 lo, hi;
+        if (body.GetComponent<MeshCollider>() is { Mesh: { } mesh })
+        {
+            lo = mesh.BoundsMin;
+            hi = mesh.BoundsMax;
+        }
+        else if (body.GetComponent<BoxCollider>() is { } box)
+        {
+            lo = box.Center - box.Size / 2f;
+            hi = box.Center + box.Size / 2f;
+        }
+        else
+        {
+            min = max = default;
+            return false;
+        }
+        var m = body.Transform.LocalToWorld;
+        min = new Vector3(float.MaxValue);
+        max = new Vector3(float.MinValue);
+        for (int c = 0; c < 8; c++)
+        {
+            var corner = new Vector3((c & 1) == 0 ? lo.X : hi.X, (c & 2) == 0 ? lo.Y : hi.Y, (c & 4) == 0 ? lo.Z : hi.Z);
+            var p = Vector3.Transform(corner, m);
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        return true;
+    }
+
+    /// <summary>The span of a jump of this level in which the feet are above <paramref name="height"/>.</summary>
+    private static bool ClearWindow(int level, float height, out float up, out float down)
+    {
+        var heights = JumpProfiles.Heights(level);
+        up = down = 0f;
+        int first = -1, last = -1;
+        for (int i = 0; i < heights.Count; i++)
+        {
+            if (heights[i] < height) continue;
+            if (first < 0) first = i;
+            last = i;
+        }
+        if (first < 0) return false;
+        up = JumpProfiles.TimeOf(level, first);
+        down = JumpProfiles.TimeOf(level, last + 1);
+        return true;
+    }
+
+    private void Steer(InputLayer demo, float nextThreat)
+    {
+        _steerClock += Time.DeltaTime;
+        if (_steerClock >= SteerEvery && nextThreat > 1.5f)
+        {
+            _steerClock = 0f;
+            _steerSide = -_steerSide;
+        }
+        demo.Horizontal = _steerClock < SteerSeconds && _steerClock > 0f ? _steerSide : 0f;
+    }
+}

@@ -1,0 +1,44 @@
+namespace OrbitArcade.Game.Runner;
+
+/// <summary>Scene tags the runner's behaviours classify objects and contacts by.</summary>
+public static class RunnerTags
+{
+    public const string Score = "score";
+    public const string Spawn = "spawn";
+    public const string Ninja = "ninja";
+    public const string Cobstacle = "cobstacle";
+    public const string Obstacle = "Obstacle";
+    public const string Exit = "exitr";
+    public const string Player = "Player";
+    public const string BasicParticle = "BasicParticle";
+    public const string ChorusAll = "chorusall";
+    public const string ChorusOne = "chorusone";
+    public const string Tree = "tree";
+    public const string Token = "Token";
+    public const string Restart = "restarty";
+    public const string Zone1 = "obs1";
+    public const string Zone2 = "obs2";
+    public const string Zone3 = "obs3";
+    public const string Zone4 = "obs4";
+    public const string Zone5 = "obs5";
+    public const string Zone6 = "obs6";
+    public const string Zone7 = "obs7";
+}
+
+/// <summary>Animation flags of the runner's characters and props.</summary>
+public static class RunnerFlags
+{
+    public const string Collision = "collision";
+    public const string Jump = "jump";
+    public const string Right = "right";
+    public const string Left = "left";
+    public const string Fall = "fall";
+}
+
+/// <summary>Keys of the stored settings the runner reads and writes.</summary>
+public static class RunnerKeys
+{
+    public const string Token = "Token";
+    public const string HighScore = "HighScore";
+    public const string Audio = "Audio";
+}

@@ -1,0 +1,53 @@
+using System.Collections;
+using System.Numerics;
+using OrbitArcade.Platform.Physics;
+using OrbitArcade.Platform.Routines;
+using OrbitArcade.Platform.SceneGraph;
+
+namespace OrbitArcade.Game.Runner;
+
+/// <summary>
+/// A collectible that spins in place and, once touched, hides and comes back on its parent:
+/// at the parent's origin after 5 s, then 1.4 units above it after 5 s more. Counting it is
+/// the controllers' business.
+/// </summary>
+public sealed class Token : Component
+{
+    public static readonly Vector3 HiddenPosition = new(-500f, -500f, -500f);
+    public static readonly Vector3 ShowOffset = new(0f, 1.4f, 0f);
+
+    private static readonly WaitForSeconds HideDelay = new(0.1f);
+    private static readonly WaitForSeconds ReturnDelay = new(5f);
+
+    /// <summary>Spin in degrees per second.</summary>
+    public float rotationSpeed = 90f;
+    public Vector3 STARTposition;
+    /// <summary>The placement of the token's parent.</summary>
+    public Transform Parent = null!;
+
+    protected override void Start()
+    {
+        Transform.Rotate(0f, 0f, 180f);
+        Parent = Transform.Parent!;
+        STARTposition = Parent.Position;
+    }
+
+    protected override void Update() => Transform.Rotate(0f, rotationSpeed * Time.DeltaTime, 0f);
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.GameObject.CompareTag(RunnerTags.Player)) PlayerTouched();
+    }
+
+    internal void PlayerTouched() => StartRoutine(Starty());
+
+    private IEnumerator Starty()
+    {
+        yield return HideDelay;
+        Transform.Position = HiddenPosition;
+        yield return ReturnDelay;
+        Transform.Position = Parent.Position;
+        yield return ReturnDelay;
+        Transform.Position = Parent.Position + ShowOffset;
+    }
+}

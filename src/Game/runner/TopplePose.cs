@@ -1,0 +1,26 @@
+using System.Numerics;
+using OrbitArcade.Platform.Animation;
+using OrbitArcade.Platform.SceneGraph;
+
+namespace OrbitArcade.Game.Runner;
+
+/// <summary>Lays a prop over once its animation's "collision" flag is set, and stands it up while it is clear.</summary>
+public sealed class TopplePose : Component
+{
+    public const float FallenDegrees = 80f;
+    public const float DegreesPerSecond = 240f;
+
+    public Animator anim = null!;
+    /// <summary>The part that topples, pivoting at its foot.</summary>
+    public Transform crown = null!;
+
+    private float _angle;
+
+    protected override void LateUpdate()
+    {
+        float target = anim.GetBool(RunnerFlags.Collision) ? FallenDegrees : 0f;
+        float step = DegreesPerSecond * Time.DeltaTime;
+        _angle = MathF.Abs(target - _angle) <= step ? target : _angle + MathF.Sign(target - _angle) * step;
+        crown.LocalRotation = Euler.ToQuaternion(new Vector3(_angle, 0f, 0f));
+    }
+}
