@@ -21,6 +21,8 @@ public sealed class RunnerDemoPlayer : Component
 
     /// <summary>Half-width of the column the player's volume sweeps, with a little margin.</summary>
     public const float Reach = 0.6f;
+    /// <summary>Half-depth of the player's volume along the track, with a little margin.</summary>
+    public const float Depth = 1.35f;
     /// <summary>Threats arriving within this many seconds of each other are jumped together.</summary>
     public const float GroupGap = 0.15f;
 
@@ -132,9 +134,9 @@ public sealed class RunnerDemoPlayer : Component
             if (!body.ActiveInHierarchy) continue;
             var carrier = body.GetComponentInParent<Obstacle>();
             if (carrier is null || !WorldBounds(body, out var min, out var max)) continue;
-            if (max.X < -Reach || min.X > Reach || max.Z < -Reach) continue;
+            if (max.X < -Reach || min.X > Reach || max.Z < -Depth) continue;
             float speed = Math.Max(1f, MoveSteps() * (carrier.movementSpeed + carrier.Extraspeed));
-            _threats[_threatCount++] = new Threat((min.Z - Reach) / speed, (max.Z + Reach) / speed, max.Y);
+            _threats[_threatCount++] = new Threat((min.Z - Depth) / speed, (max.Z + Depth) / speed, max.Y);
         }
     }
 

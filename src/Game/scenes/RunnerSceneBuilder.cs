@@ -65,11 +65,13 @@ public sealed class RunnerSceneBuilder : ISceneBuilder
 
     // The course: carriers by start distance along +z.
     internal const float ExitZ = -16f;
-    internal static readonly Vector3 ExitSize = new(40f, 60f, 2f);
-    internal static readonly Vector3 ScoreVolumeSize = new(8f, 40f, 1f);
-    internal static readonly Vector3 ScoreVolumeCentre = new(0f, 15f, 3f);
-    internal static readonly Vector3 ZoneSize = new(24f, 50f, 1f);
-    internal const float ZoneCentreY = 15f;
+    internal static readonly Vector3 ExitSize = new(24f, 30f, 2f);
+    // The score volume trails the body and is deep, so even fast obstacles are seen passing, and a
+    // hit's throw-back never takes the player out of it early.
+    internal static readonly Vector3 ScoreVolumeSize = new(8f, 26f, 8f);
+    internal static readonly Vector3 ScoreVolumeCentre = new(0f, 11f, 6.5f);
+    internal static readonly Vector3 ZoneSize = new(19f, 26f, 1f);
+    internal const float ZoneCentreY = 11f;
     internal const int ObstacleSides = 4;
     internal const float SteeringFactor = 4f;
     internal static readonly float[] GateLanes = { -3.3f, -1.1f, 1.1f, 3.3f };
@@ -81,7 +83,7 @@ public sealed class RunnerSceneBuilder : ISceneBuilder
     internal static readonly Vector3 ChorusVolumeSize = new(8f, 12f, 1f);
     internal static readonly Vector3 ChorusVolumeCentre = new(0f, 4f, 6f);
     internal const float ArchRadius = 4.2f;
-    internal static readonly Vector3 RestartVolumeSize = new(6f, 40f, 2f);
+    internal static readonly Vector3 RestartVolumeSize = new(6f, 26f, 2f);
 
     internal static readonly CourseStop[] Course =
     {
@@ -117,7 +119,9 @@ public sealed class RunnerSceneBuilder : ISceneBuilder
     };
 
     // The player.
-    internal const float PlayerRadius = 0.45f, PlayerHeight = 1.8f;
+    // The player's volume is deeper than the ninja along the track: contacts are sampled once a
+    // physics step, and a shallow volume would let fast obstacles slip through between samples.
+    internal static readonly Vector3 PlayerVolume = new(0.9f, 1.8f, 2.4f);
     /// <summary>Where the pace keeper's volume sits beside the player: off the track, inside the speed zones.</summary>
     internal static readonly Vector3 PaceVolumeOffset = new(-8f, 1f, 0f);
     internal static readonly Color NinjaColor = Color.FromHex(0x1D2440);

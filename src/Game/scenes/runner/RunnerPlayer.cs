@@ -18,7 +18,7 @@ internal static class RunnerPlayer
     public static Parts Build(Scene scene, RunnerFront.Sounds sounds)
     {
         var player = scene.Create("Player", tag: RunnerTags.Player);
-        player.AddComponent(new CapsuleCollider { IsTrigger = true, Radius = B.PlayerRadius, Height = B.PlayerHeight, Center = new Vector3(0f, B.PlayerHeight / 2f, 0f) });
+        player.AddComponent(new BoxCollider { IsTrigger = true, Size = B.PlayerVolume, Center = new Vector3(0f, B.PlayerVolume.Y / 2f, 0f) });
         var (ninja, animator) = Ninja(scene, player);
         var second = player.AddComponent(new Collision1 { Enabled = false, ninja = ninja, anim = animator, token = sounds.Token });
         Share(second, sounds);
