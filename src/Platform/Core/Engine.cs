@@ -208,6 +208,24 @@ public sealed class Engine
         }
     }
 
+    /// <summary>Runs a call-back that takes an argument (a contact's other shape) without allocating a closure.</summary>
+    internal void Invoke<TArg>(Component component, TArg arg, Action<Component, TArg> call, string phase)
+    {
+        if (Options.PropagateExceptions)
+        {
+            call(component, arg);
+            return;
+        }
+        try
+        {
+            call(component, arg);
+        }
+        catch (Exception e)
+        {
+            Log.Write($"Exception in {component.GetType().Name}.{phase} on {component.GameObject.Name}: {e.GetType().Name}: {e.Message}");
+        }
+    }
+
     private void DispatchButtonPresses(Scene scene)
     {
         foreach (var handler in Input.ButtonPresses)

@@ -1,0 +1,10 @@
+using OrbitArcade.Game.Scenes;
+using OrbitArcade.Platform.SceneGraph;
+
+namespace OrbitArcade.Game.Practice;
+
+/// <summary>The practice scene's way back to the title.</summary>
+public sealed class PracticeMenu : Component
+{
+    public void btnBack() => Scenes.Load(SceneNames.Title);
+}

@@ -1,0 +1,54 @@
+namespace OrbitArcade.Platform.Physics;
+
+/// <summary>
+/// Two shapes of a contact (A sorts before B), with the objects of the bodies they belonged to
+/// when the contact was found and the sort keys frozen at that moment.
+/// </summary>
+internal readonly struct ContactPair
+{
+    public ContactPair(Collider a, Collider b)
+    {
+        if (Compare(b, a) < 0) (a, b) = (b, a);
+        A = a;
+        B = b;
+        BodyObjectA = a.LinkedBody?.GameObject;
+        BodyObjectB = b.LinkedBody?.GameObject;
+        ObjectA = a.GameObject.Id;
+        SerialA = a.Serial;
+        ObjectB = b.GameObject.Id;
+        SerialB = b.Serial;
+    }
+
+    public Collider A { get; }
+
+    public Collider B { get; }
+
+    public SceneGraph.GameObject? BodyObjectA { get; }
+
+    public SceneGraph.GameObject? BodyObjectB { get; }
+
+    private long ObjectA { get; }
+
+    private long SerialA { get; }
+
+    private long ObjectB { get; }
+
+    private long SerialB { get; }
+
+    /// <summary>Creation order of the objects first, then the order the shapes entered the world.</summary>
+    public static int Compare(Collider x, Collider y)
+    {
+        int c = x.GameObject.Id.CompareTo(y.GameObject.Id);
+        return c != 0 ? c : x.Serial.CompareTo(y.Serial);
+    }
+
+    public static int Compare(in ContactPair x, in ContactPair y)
+    {
+        int c = x.ObjectA.CompareTo(y.ObjectA);
+        if (c != 0) return c;
+        c = x.SerialA.CompareTo(y.SerialA);
+        if (c != 0) return c;
+        c = x.ObjectB.CompareTo(y.ObjectB);
+        return c != 0 ? c : x.SerialB.CompareTo(y.SerialB);
+    }
+}

@@ -1,0 +1,38 @@
+using OrbitArcade.Game.Scenes;
+using OrbitArcade.Platform.Core;
+
+namespace OrbitArcade.Game.Tests.Title;
+
+public class TitleSceneTests
+{
+    [Theory]
+    [InlineData("btnRunner", SceneNames.Runner)]
+    [InlineData("btnHexWorld", SceneNames.HexWorld)]
+    [InlineData("btnPractice", SceneNames.Practice)]
+    public void EachModeButtonLoadsItsScene(string handler, string scene)
+    {
+        var engine = Engine.Headless(GameBuildList.Create());
+        engine.Start(SceneNames.Title);
+        engine.Step(5);
+        engine.Input.Script.PressButton(handler);
+        engine.Step(1);
+        Assert.Equal(scene, engine.Scenes.ActiveName);
+    }
+
+    [Fact]
+    public void QuitButtonAsksTheApplicationToQuit()
+    {
+        var engine = Engine.Headless(GameBuildList.Create());
+        engine.Start(SceneNames.Title);
+        engine.Input.Script.PressButton("btnQuit");
+        engine.Step(1);
+        Assert.True(engine.QuitRequested);
+    }
+
+    [Fact]
+    public void BuildListFixesTheRunnerQualityIndexes()
+    {
+        var list = GameBuildList.Create();
+        Assert.Equal(new[] { SceneNames.Runner, SceneNames.RunnerMedium, SceneNames.RunnerLow, SceneNames.HexWorld, SceneNames.Practice, SceneNames.Title }, list.Names);
+    }
+}

@@ -1,0 +1,192 @@
+using System.Numerics;
+using OrbitArcade.Platform.Physics;
+using OrbitArcade.Platform.SceneGraph;
+using static OrbitArcade.Platform.Tests.Physics.PhysicsFixture;
+
+namespace OrbitArcade.Platform.Tests.Physics;
+
+public class ContactVolumeTests
+{
+    private static readonly Vector3 Away = new(10f, 0f, 0f);
+
+    /// <summary>A static volume at the origin and a static solid sphere placed by script (nothing dynamic).</summary>
+    private static (Scene Scene, GameObject Volume, GameObject Mover, ContactRecorder AtVolume, ContactRecorder AtMover) VolumeAndMover(bool moverIsTrigger = false)
+    {
+        GameObject volume = null!, mover = null!;
+        var (_, scene) = Start(s =>
+        {
+            volume = Box(s, "Volume", Vector3.Zero, Vector3.One, trigger: true);
+            mover = Sphere(s, "Mover", Away, 0.5f, trigger: moverIsTrigger);
+            volume.AddComponent(new ContactRecorder());
+            mover.AddComponent(new ContactRecorder());
+        });
+        return (scene, volume, mover, volume.GetComponent<ContactRecorder>()!, mover.GetComponent<ContactRecorder>()!);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Enter_stay_and_exit_come_once_per_pair_to_both_sides(bool bothVolumes)
+    {
+        var (scene, _, mover, atVolume, atMover) = VolumeAndMover(bothVolumes);
+        scene.StepPhysics(3);
+        Assert.Empty(atVolume.Events);
+
+        mover.Transform.Position = new Vector3(0.8f, 0f, 0f);
+        scene.StepPhysics(4);
+        mover.Transform.Position = Away;
+        scene.StepPhysics(3);
+
+        string[] expected = { "enter {0}", "stay {0}", "stay {0}", "stay {0}", "exit {0}" };
+        Assert.Equal(expected.Select(e => string.Format(e, "Mover")), atVolume.Events);
+        Assert.Equal(expected.Select(e => string.Format(e, "Volume")), atMover.Events);
+    }
+
+    [Fact]
+    public void Touching_is_exact_not_by_bounding_box()
+    {
+        var (scene, _, mover, atVolume, _) = VolumeAndMover();
+        // The sphere's box overlaps the volume's corner, the sphere itself does not.
+        mover.Transform.Position = new Vector3(0.9f, 0.9f, 0f);
+        scene.StepPhysics(2);
+        Assert.Empty(atVolume.Events);
+        mover.Transform.Position = new Vector3(0.6f, 0.6f, 0f);
+        scene.StepPhysics();
+        Assert.Equal(new[] { "enter Mover" }, atVolume.Events);
+    }
+
+    public static TheoryData<string> Endings => new() { "switch to solid", "disable shape", "deactivate", "destroy" };
+
+    [Theory]
+    [MemberData(nameof(Endings))]
+    public void A_pair_ends_once_when_a_shape_leaves_or_stops_being_a_volume(string ending)
+    {
+        var (scene, volume, _, atVolume, atMover) = VolumeAndMover();
+        var mover = scene.Find("Mover")!;
+        mover.Transform.Position = Vector3.Zero;
+        scene.StepPhysics(2);
+        atVolume.Clear();
+        atMover.Clear();
+
+        var shape = volume.GetComponent<Collider>()!;
+        switch (ending)
+        {
+            case "switch to solid": shape.IsTrigger = false; break;
+            case "disable shape": shape.Enabled = false; break;
+            case "deactivate": volume.SetActive(false); break;
+            case "destroy": scene.DestroyImmediate(volume); break;
+        }
+        scene.StepPhysics(3);
+
+        Assert.Equal(new[] { "exit Volume" }, atMover.Events);
+        // The volume's own behaviours hear of it only while they are still active.
+        string[] own = ending is "switch to solid" or "disable shape" ? new[] { "exit Mover" } : Array.Empty<string>();
+        Assert.Equal(own, atVolume.Events);
+    }
+
+    [Fact]
+    public void A_solid_that_becomes_a_volume_mid_contact_begins_a_new_pair()
+    {
+        var (scene, volume, mover, atVolume, _) = VolumeAndMover();
+        var shape = volume.GetComponent<Collider>()!;
+        shape.IsTrigger = false;
+        mover.Transform.Position = Vector3.Zero;
+        scene.StepPhysics(2);
+        Assert.Empty(atVolume.Events);
+
+        shape.IsTrigger = true;
+        scene.StepPhysics();
+        shape.IsTrigger = false;
+        shape.IsTrigger = true;
+        scene.StepPhysics();
+        Assert.Equal(new[] { "enter Mover", "exit Mover", "enter Mover" }, atVolume.Events);
+    }
+
+    [Fact]
+    public void A_reactivated_object_enters_again()
+    {
+        var (scene, volume, mover, atVolume, atMover) = VolumeAndMover();
+        mover.Transform.Position = Vector3.Zero;
+        scene.StepPhysics();
+        volume.SetActive(false);
+        volume.SetActive(true);
+        scene.StepPhysics();
+        Assert.Equal(new[] { "enter Volume", "exit Volume", "enter Volume" }, atMover.Events);
+        Assert.Equal(new[] { "enter Mover", "exit Mover", "enter Mover" }, atVolume.Events);
+    }
+
+    [Fact]
+    public void A_volume_never_pushes_a_dynamic_body()
+    {
+        GameObject ball = null!;
+        var (_, scene) = Start(s =>
+        {
+            Box(s, "Volume", Vector3.Zero, new Vector3(4f, 1f, 4f), trigger: true);
+            ball = Sphere(s, "Ball", new Vector3(0f, 0.2f, 0f), 0.5f);
+            ball.AddComponent(new PhysicsBody());
+        });
+        scene.StepPhysics(40);
+        Assert.True(ball.Transform.Position.Y < -2f, $"ball at {ball.Transform.Position}");
+    }
+
+    [Fact]
+    public void A_volume_on_a_moving_kinematic_parent_rides_along_and_reports_to_the_body()
+    {
+        GameObject carrier = null!;
+        var (_, scene) = Start(s =>
+        {
+            Box(s, "Wall", new Vector3(5f, 0f, 0f), new Vector3(1f, 4f, 4f));
+            carrier = s.Create("Carrier");
+            carrier.AddComponent(new PhysicsBody { IsKinematic = true });
+            carrier.AddComponent(new ContactRecorder());
+            var sensor = Sphere(s, "Sensor", Vector3.Zero, 0.5f, trigger: true, parent: carrier);
+            sensor.Transform.LocalPosition = new Vector3(1f, 0f, 0f);
+            sensor.AddComponent(new ContactRecorder());
+        });
+        var atCarrier = carrier.GetComponent<ContactRecorder>()!;
+        var atSensor = scene.Find("Sensor")!.GetComponent<ContactRecorder>()!;
+
+        for (int i = 0; i < 40 && atSensor.Events.Count == 0; i++)
+        {
+            carrier.Transform.Position += new Vector3(0.1f, 0f, 0f);
+            scene.StepPhysics();
+        }
+        // The sensor's edge reaches the wall's face (x = 4.5) as the carrier passes 3.0.
+        Assert.InRange(carrier.Transform.Position.X, 3.0f, 3.11f);
+        Assert.Equal(new[] { "enter Wall" }, atSensor.Events);
+        Assert.Equal(new[] { "enter Wall" }, atCarrier.Events);
+        Assert.Same(carrier.GetComponent<PhysicsBody>(), scene.Find("Sensor")!.GetComponent<Collider>()!.AttachedBody);
+    }
+
+    [Fact]
+    public void A_volume_under_a_moving_static_parent_rides_along()
+    {
+        GameObject platform = null!;
+        var (_, scene) = Start(s =>
+        {
+            Box(s, "Token", new Vector3(0f, 3f, 0f), new Vector3(0.5f, 0.5f, 0.5f), trigger: true);
+            platform = s.Create("Platform");
+            var sensor = Box(s, "Sensor", Vector3.Zero, Vector3.One, trigger: true, parent: platform);
+            sensor.AddComponent(new ContactRecorder());
+        });
+        var atSensor = scene.Find("Sensor")!.GetComponent<ContactRecorder>()!;
+        scene.StepPhysics();
+        Assert.Empty(atSensor.Events);
+        platform.Transform.Position = new Vector3(0f, 2.5f, 0f);
+        scene.StepPhysics();
+        Assert.Equal(new[] { "enter Token" }, atSensor.Events);
+    }
+
+    [Fact]
+    public void Only_active_and_enabled_components_hear_of_contacts()
+    {
+        var (scene, volume, mover, atVolume, _) = VolumeAndMover();
+        atVolume.Enabled = false;
+        mover.Transform.Position = Vector3.Zero;
+        scene.StepPhysics(2);
+        Assert.Empty(atVolume.Events);
+        atVolume.Enabled = true;
+        scene.StepPhysics();
+        Assert.Equal(new[] { "stay Mover" }, atVolume.Events);
+    }
+}

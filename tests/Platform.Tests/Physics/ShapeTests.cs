@@ -1,0 +1,102 @@
+using System.Numerics;
+using OrbitArcade.Platform.Meshes;
+using OrbitArcade.Platform.Physics;
+using OrbitArcade.Platform.SceneGraph;
+using static OrbitArcade.Platform.Tests.Physics.PhysicsFixture;
+
+namespace OrbitArcade.Platform.Tests.Physics;
+
+public class ShapeTests
+{
+    public static TheoryData<string, float> Tops => new()
+    {
+        { "sphere", 1.5f },
+        { "box", 1.5f },
+        { "capsule", 3f },
+        { "mesh", 1.5f },
+    };
+
+    /// <summary>Each kind scaled by (2, 3, 2) on an object at the origin; a ray from high above finds its top.</summary>
+    [Theory]
+    [MemberData(nameof(Tops))]
+    public void Shapes_are_scaled_with_their_object(string kind, float top)
+    {
+        var scene = Start(s =>
+        {
+            var obj = s.Create(kind);
+            obj.Transform.LocalScale = new Vector3(2f, 3f, 2f);
+            switch (kind)
+            {
+                case "sphere": obj.AddComponent(new SphereCollider { Radius = 0.5f }); break;
+                case "box": obj.AddComponent(new BoxCollider()); break;
+                case "capsule": obj.AddComponent(new CapsuleCollider { Radius = 0.25f, Height = 2f }); break;
+                case "mesh": obj.AddComponent(new MeshCollider { Mesh = MeshFactory.Gem(0.5f, 1f) }); break;
+            }
+        }).Scene;
+        Assert.True(scene.Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out var hit));
+        Assert.Equal(10f - top, hit.Distance, 2);
+    }
+
+    [Fact]
+    public void Changing_a_shape_at_run_time_rebuilds_it()
+    {
+        SphereCollider sphere = null!;
+        var scene = Start(s => sphere = Sphere(s, "Ball", Vector3.Zero, 0.5f).GetComponent<SphereCollider>()!).Scene;
+        Assert.True(scene.Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out var hit));
+        Assert.Equal(9.5f, hit.Distance, 3);
+        sphere.Radius = 2f;
+        sphere.Center = new Vector3(0f, 1f, 0f);
+        Assert.True(scene.Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out hit));
+        Assert.Equal(7f, hit.Distance, 3);
+    }
+
+    [Fact]
+    public void A_mesh_collider_without_a_mesh_stays_out_of_the_world()
+    {
+        var scene = Start(s => s.Create("Empty").AddComponent(new MeshCollider())).Scene;
+        scene.StepPhysics();
+        Assert.False(scene.Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out _));
+        Assert.False(scene.Find("Empty")!.GetComponent<MeshCollider>()!.IsInWorld);
+    }
+
+    [Fact]
+    public void Steady_stepping_allocates_nothing()
+    {
+        var (_, scene) = Start(s =>
+        {
+            Box(s, "Floor", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
+            Box(s, "Zone", Vector3.Zero, new Vector3(4f, 4f, 4f), trigger: true).AddComponent(new StayCounter());
+            var ball = Sphere(s, "Ball", new Vector3(0f, 1f, 0f), 0.5f);
+            ball.AddComponent(new PhysicsBody());
+            var spinner = Box(s, "Spinner", new Vector3(3f, 0.5f, 0f), Vector3.One);
+            spinner.AddComponent(new PhysicsBody { IsKinematic = true });
+        });
+        var body = scene.Find("Ball")!.GetComponent<PhysicsBody>()!;
+        var spinner = scene.Find("Spinner")!.Transform;
+        var zone = scene.Find("Zone")!.GetComponent<StayCounter>()!;
+        void Run(int steps)
+        {
+            for (int i = 0; i < steps; i++)
+            {
+                body.AddForce(new Vector3(0.01f, 0f, 0.01f));
+                spinner.Rotate(new Vector3(0f, 2f, 0f));
+                scene.Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out _, 10f);
+                scene.StepPhysics();
+            }
+        }
+        Run(100);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Run(500);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // One object per step would already be 12 kB; what little is left is the runtime warming up.
+        Assert.True(allocated < 1024, $"{allocated} bytes in 500 steps");
+        Assert.True(zone.Stays >= 600, "the ball stayed in the zone throughout");
+    }
+
+    private sealed class StayCounter : Component
+    {
+        public int Stays { get; private set; }
+
+        protected internal override void OnTriggerStay(Collider other) => Stays++;
+    }
+}
