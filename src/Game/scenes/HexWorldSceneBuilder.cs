@@ -24,11 +24,13 @@ public sealed class HexWorldSceneBuilder : ISceneBuilder
     internal const int TilesPerColour = 8;
     internal static readonly Color[] TileColours = [Color.FromHex(0x3FB8AF), Color.FromHex(0xF2A541), Color.FromHex(0xD7509F)];
 
-    // Designer values: the tiles. The body widens to three times this size; its corners then
-    // lie a little outside the corner markers, and neighbours nearly touch.
-    internal const float TileBodyRadius = 1.04f;
+    // Designer values: the tiles. The chain builder hinges a new tile on the side through two
+    // corner markers and puts its centre 3.12 beyond, tilted by 2·atan(2.4 / radius): with the
+    // markers' sides 1.68 from the centre, neighbours stand 4.8 apart and the chain keeps to the
+    // sphere. The body widens to three times its mesh, 2.34 from centre to side.
+    internal const float TileBodyRadius = 0.9f;
     internal const float TileBodyHeight = 0.5f;
-    internal const float CornerRadius = 2.77f;
+    internal const float CornerRadius = 1.94f;
     internal const float SkewSlope = 0.25f;
     internal const float CentreRadius = 0.22f;
     internal const float CentreHeight = 0.6f;

@@ -148,7 +148,7 @@ public sealed partial class GameManager
         var q2 = tile.PointUnit[e1]!.Transform.Position;
         var m2 = (q1 + q2) / 2f;
         var dir = Vector3.Normalize(m2 - t.Position);
-        var pos = mid + dir * CentreDistance;
+        var pos = KeepOnSphere(t, mid + dir * CentreDistance);
 
         t.Position = pos + -Vector3.Normalize(pos) * (float)(shpereRadius - SinkReference);
         tile.Pos = pos;
@@ -163,6 +163,26 @@ public sealed partial class GameManager
         yield return HandOverDelay;
         tailHexController = headHexController;
         headHexController = tile;
+    }
+
+    /// <summary>
+    /// The hinge and step above place each tile slightly off the sphere, and the error adds up
+    /// tile after tile (about five units inwards after sixty tiles, enough to sink a tile under
+    /// the ball's fall-death radius). Pulling the centre back onto the sphere and turning the
+    /// tile upright there keeps every tile where the chain means it to be.
+    /// </summary>
+    private Vector3 KeepOnSphere(OrbitArcade.Platform.SceneGraph.Transform tile, Vector3 centre)
+    {
+        var outward = Vector3.Normalize(centre);
+        var up = tile.Up;
+        var axis = Vector3.Cross(up, outward);
+        float sin = axis.Length();
+        if (sin > 1e-6f)
+        {
+            float angle = MathF.Atan2(sin, Vector3.Dot(up, outward));
+            tile.Rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(axis / sin, angle) * tile.Rotation);
+        }
+        return outward * shpereRadius;
     }
 
     private static float AngleDegrees(Vector3 a, Vector3 b)
