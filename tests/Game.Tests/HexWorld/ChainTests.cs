@@ -29,7 +29,7 @@ public class ChainTests
         run.StartPlaying();
         var head = run.Manager.HeadHex!;
         run.Collect();
-        var tile = NewestTile(run, head);
+        var tile = run.NewestTile(head);
 
         Assert.Equal(-Vector3.Normalize(head.Transform.Position), tile.DirGravity);
         Assert.Equal(HexWorldRun.Radius, tile.Pos.Length(), 0.001f);
@@ -52,7 +52,7 @@ public class ChainTests
         run.StartPlaying();
         var a = run.Manager.HeadHex!;
         run.Collect();
-        var b = NewestTile(run, a);
+        var b = run.NewestTile(a);
         run.Seconds(0.08f);
         Assert.Same(a, run.Manager.HeadHex);
         Assert.Null(run.Manager.TailHex);
@@ -73,10 +73,10 @@ public class ChainTests
         run.StartPlaying();
         var a = run.Manager.HeadHex!;
         run.Collect();
-        var b = NewestTile(run, a);
+        var b = run.NewestTile(a);
         run.Engine.Step();
         run.Collect();
-        var c = NewestTile(run, a, b);
+        var c = run.NewestTile(a, b);
         Assert.Equal(4, a.Edges.Count(free => free));
         run.Seconds(0.2f);
         Assert.Same(c, run.Manager.HeadHex);
@@ -133,21 +133,9 @@ public class ChainTests
         run.Collect();
         var lines = run.Engine.Log.Tail().Skip(run.Engine.Log.Tail().Count - (int)(run.Engine.Log.TotalLines - before)).ToList();
         Assert.Equal(logLines, lines.Count(l => l.StartsWith("Total:", StringComparison.Ordinal)));
-        var tile = NewestTile(run, run.Manager.HeadHex!);
+        var tile = run.NewestTile(run.Manager.HeadHex!);
         if (logLines == 0) Assert.Equal("FlatHexagon", tile.GameObject.Name);
         Assert.Equal("", tile.NameHazard);
         if (mode == 2) Assert.StartsWith("Total:12 -- Rand:", lines[0]);
-    }
-
-    private static HexagonController NewestTile(HexWorldRun run, params HexagonController[] known)
-    {
-        HexagonController? newest = null;
-        foreach (var c in run.Scene.AllOfType<HexagonController>())
-        {
-            var tile = (HexagonController)c;
-            if (!tile.GameObject.ActiveInHierarchy || known.Contains(tile)) continue;
-            if (newest is null || tile.Transform.Position.Length() < newest.Transform.Position.Length()) newest = tile;
-        }
-        return newest!;
     }
 }

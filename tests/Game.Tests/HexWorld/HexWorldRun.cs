@@ -75,4 +75,17 @@ internal sealed class HexWorldRun
 
     public static float Degrees(Vector3 a, Vector3 b) =>
         MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(a), Vector3.Normalize(b)), -1f, 1f)) * 180f / MathF.PI;
+
+    /// <summary>The deepest active tile other than <paramref name="known"/>: the one just appended.</summary>
+    public HexagonController NewestTile(params HexagonController[] known)
+    {
+        HexagonController? newest = null;
+        foreach (var c in Scene.AllOfType<HexagonController>())
+        {
+            var tile = (HexagonController)c;
+            if (!tile.GameObject.ActiveInHierarchy || known.Contains(tile)) continue;
+            if (newest is null || tile.Transform.Position.Length() < newest.Transform.Position.Length()) newest = tile;
+        }
+        return newest!;
+    }
 }
