@@ -15,6 +15,7 @@ public sealed class PlayerController : Component
     private const float tilLimit = 0.05f;
     private const float StartHeight = 2f;
     private const int FallDepth = 5;
+    private const float ProbeClearance = 0.01f;
 
     private static readonly WaitForSeconds ProbeStartDelay = new(0.3f);
     private static readonly WaitForSeconds InfoDelay = new(0.1f);
@@ -35,6 +36,7 @@ public sealed class PlayerController : Component
     private int deadRadius = 1;
     private Vector3 dirGravity = new(0f, -1f, 0f);
     private CharacterSelection? _selection;
+    private float _ownRadius;
 
     public Vector3 originalAccel { get; set; }
     public Vector3 newAccel { get; set; }
@@ -70,6 +72,9 @@ public sealed class PlayerController : Component
         newAccel = Vector3.Zero;
         dirGravity = new Vector3(0f, -1f, 0f);
         rigidBody = GameObject.GetComponent<PhysicsBody>();
+        var shape = GameObject.GetComponent<SphereCollider>();
+        var scale = Transform.LossyScale;
+        _ownRadius = shape is null ? 0f : shape.Radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
         SetCharacter();
         StartRoutine(GetGravityDirection());
         StartRoutine(SetInfo());
@@ -178,10 +183,15 @@ public sealed class PlayerController : Component
         }
     }
 
+    /// <summary>
+    /// Looks for the tile under the ball along the line to the sphere's centre. The ray starts
+    /// just under the ball's own shape, which it would otherwise hit first.
+    /// </summary>
     private void Probe()
     {
         var position = Transform.Position;
-        if (Physics.Raycast(position, -Vector3.Normalize(position), out var hit))
+        var down = -Vector3.Normalize(position);
+        if (Physics.Raycast(position + down * (_ownRadius + ProbeClearance), down, out var hit))
             TakeTileUnder(hit.GameObject);
     }
 

@@ -53,19 +53,15 @@ public sealed class ScreenController : Component
         _hudCoins = new CountLabel(coinsText, "Coins ");
         _final = new CountLabel(finalScoreText, "Score ");
         _best = new CountLabel(bestScoreText, "Best ");
+        _score = Scene.FindInstance<ScoreKeeper>();
+        _wallet = Scene.FindInstance<CoinWallet>();
+        _selection = Scene.FindInstance<CharacterSelection>();
         ShowScreen(GameState.Prepare);
     }
 
     protected override void OnEnable() => GameManager.GameStateChanged += OnGameStateChanged;
 
     protected override void OnDisable() => GameManager.GameStateChanged -= OnGameStateChanged;
-
-    protected override void Start()
-    {
-        _score = Scene.FindInstance<ScoreKeeper>();
-        _wallet = Scene.FindInstance<CoinWallet>();
-        _selection = Scene.FindInstance<CharacterSelection>();
-    }
 
     protected override void Update()
     {
