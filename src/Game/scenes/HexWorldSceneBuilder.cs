@@ -35,7 +35,7 @@ public sealed class HexWorldSceneBuilder : ISceneBuilder
     internal const float CentreRadius = 0.22f;
     internal const float CentreHeight = 0.6f;
     internal static readonly Color CentreColour = Color.FromHex(0xE8EEF7);
-    internal const float TileLife = 6f;
+    internal const float TileLife = 8f;
     internal const float TileFlicker = 0.06f;
     internal const float TileRiseSpeed = 15f;
     internal const float TileWidenSpeed = 20f;
@@ -52,7 +52,7 @@ public sealed class HexWorldSceneBuilder : ISceneBuilder
 
     // Designer values: the ball.
     internal const float BallRadius = 0.5f;
-    internal const float BallMass = 0.25f;
+    internal const float BallMass = 0.2f;
     internal const float BallDrag = 0.3f;
     internal const int BallForce = 50;
     internal const int BallGravity = 100;

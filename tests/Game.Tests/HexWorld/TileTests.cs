@@ -77,15 +77,18 @@ public class TileTests
             bool lit = Lit(tile);
             if (wasLit && !lit) darkStarts.Add(frame);
             wasLit = lit;
-            Assert.True(frame < 1000);
+            Assert.True(frame < 2000);
         }
         Assert.True(Lit(tile));
-        // Life 6 s after a 0.1 s wait; dark phases once 30 % of it is left, then at half the rest.
-        Assert.InRange(darkStarts[0], 258, 262);
-        Assert.InRange(darkStarts[1] - darkStarts[0], 56, 62);
-        Assert.InRange(darkStarts[2] - darkStarts[1], 29, 34);
+        // The life starts after a 0.1 s wait; the first dark phase comes once 30 % of it is
+        // left, each later one once half the rest is left; dark frames do not count.
+        float life = tile.timeLife;
+        int dark = (int)MathF.Ceiling(tile.timeFlicker * 60f);
+        Assert.InRange(darkStarts[0], (0.1f + 0.7f * life) * 60f - 2, (0.1f + 0.7f * life) * 60f + 2);
+        Assert.InRange(darkStarts[1] - darkStarts[0], 0.15f * life * 60f + dark - 3, 0.15f * life * 60f + dark + 3);
+        Assert.InRange(darkStarts[2] - darkStarts[1], 0.075f * life * 60f + dark - 3, 0.075f * life * 60f + dark + 3);
         Assert.True(darkStarts.Count >= 5);
-        Assert.InRange(frame, 366, 400);
+        Assert.InRange(frame, (0.1f + life) * 60f, (0.1f + life) * 60f + darkStarts.Count * (dark + 1) + 2);
 
         var fallFrom = tile.Transform.Position.Length();
         run.Seconds(1f);
@@ -116,7 +119,7 @@ public class TileTests
     public void DestroyingDuringADarkPhaseRelightsAtTheNextFrameAndFalls()
     {
         var (run, _, tile) = Appended();
-        Assert.True(run.Engine.RunUntil(() => !Lit(tile), 400));
+        Assert.True(run.Engine.RunUntil(() => !Lit(tile), 1000));
         tile.IsDestroy = true;
         run.Engine.Step();
         Assert.True(Lit(tile));

@@ -17,10 +17,13 @@ public sealed class HexDemoPlayer : Component
     private const float StartWait = 1f;
     private const float RestartWait = 1.5f;
     private const float TiltSize = 0.3f;
-    private const float ApproachGain = 1.6f;
-    private const float CruiseSpeed = 3.2f;
-    private const float SteadyBand = 0.35f;
+    private const float CruiseSpeed = 4f;
+    private const float Braking = 2.2f;
+    private const float SteadyBand = 0.2f;
     private const float ReadyShare = 0.45f;
+    private const float CoreReach = 0.6f;
+    private const float StudClearance = 1.5f;
+    private const float StudPush = 3f;
 
     public Button? mode0Button;
     public Button? mode1Button;
@@ -96,8 +99,11 @@ public sealed class HexDemoPlayer : Component
         var outward = Vector3.Normalize(ball);
         var error = target - ball;
         error -= outward * Vector3.Dot(error, outward);
-        var desired = error * ApproachGain;
-        if (desired.Length() > CruiseSpeed) desired = Vector3.Normalize(desired) * CruiseSpeed;
+        // Arrive at a speed from which the ball can still stop: the cores sit close to the edge.
+        float distance = error.Length();
+        float speed = MathF.Min(CruiseSpeed, MathF.Sqrt(2f * Braking * distance));
+        var desired = distance > 1e-4f ? error / distance * speed : Vector3.Zero;
+        if (tile is not null && tile.TypeHex is 2 or 3) desired += AroundStud(ball, tile.Pos, outward);
         var velocity = _body?.Velocity ?? Vector3.Zero;
         velocity -= outward * Vector3.Dot(velocity, outward);
         var push = desired - velocity;
@@ -108,6 +114,16 @@ public sealed class HexDemoPlayer : Component
         if (flat.LengthSquared() < 1e-8f) return InputState.FlatTilt;
         flat = Vector2.Normalize(flat) * TiltSize;
         return new Vector3(flat.X, flat.Y, -1f);
+    }
+
+    /// <summary>A push away from a tile's centre stud while the ball is close to it.</summary>
+    private static Vector3 AroundStud(Vector3 ball, Vector3 centre, Vector3 outward)
+    {
+        var away = ball - centre;
+        away -= outward * Vector3.Dot(away, outward);
+        float d = away.Length();
+        if (d >= StudClearance || d < 1e-4f) return Vector3.Zero;
+        return away / d * (StudClearance - d) * StudPush;
     }
 
     /// <summary>The nearest live core, reached through the shared side when it lies on another tile; else a spot near the side towards the newest tile.</summary>
@@ -131,7 +147,13 @@ public sealed class HexDemoPlayer : Component
         {
             var coreTile = best.ParentHex!;
             if (tile is null || coreTile == tile || Vector3.Distance(ball, coreTile.Pos) < Vector3.Distance(ball, tile.Pos))
-                return best.Transform.Position;
+            {
+                // The core is touched from well inside the tile: aim short of it, towards the centre.
+                var core = best.Transform.Position;
+                var inward = coreTile.Pos - core;
+                inward -= Vector3.Normalize(core) * Vector3.Dot(inward, Vector3.Normalize(core));
+                return inward.Length() > CoreReach ? core + Vector3.Normalize(inward) * CoreReach : core;
+            }
             return (tile.Pos + coreTile.Pos) * 0.5f;
         }
         var head = manager.HeadHex;
