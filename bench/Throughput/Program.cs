@@ -8,7 +8,7 @@ using OrbitArcade.Platform.Scenes;
 // Headless throughput: simulated seconds per wall second, managed bytes allocated per frame in
 // steady play, and the cost of one physics step, for each scene asked for (all by default).
 // Usage: orbit-bench [--frames N] [--warmup N] [--seed N] [--no-autoplay] [scene ...]
-int frames = 3600, warmup = 1200, seed = 1;
+int frames = 3600, warmup = 3000, seed = 1;
 bool autoplay = true;
 var names = new List<string>();
 for (int i = 0; i < args.Length; i++)

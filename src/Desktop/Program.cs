@@ -1,4 +1,6 @@
+using OrbitArcade.Desktop.Window;
 using OrbitArcade.Game.Scenes;
 using OrbitArcade.Platform.Hosting;
 
-return Launcher.Run(args, GameBuildList.Create(), window: null, Console.Out, Console.Error);
+if (args is [DisplayProbe.OpenGlProbeArgument]) return DisplayProbe.RunOpenGlProbe();
+return Launcher.Run(args, GameBuildList.Create(), new DesktopWindow(Console.Error), Console.Out, Console.Error);

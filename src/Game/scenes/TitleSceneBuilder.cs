@@ -62,7 +62,7 @@ public sealed class TitleSceneBuilder : ISceneBuilder
 
         var canvas = UiFactory.Canvas(scene);
         UiFactory.Label(scene, canvas, "titleText", "ORBIT ARCADE", Anchors.Top, new Vector2(0f, 120f), new Vector2(900f, 110f), 92f);
-        UiFactory.Label(scene, canvas, "subtitleText", "Pick a game", Anchors.Top, new Vector2(0f, 200f), new Vector2(600f, 40f), 30f, color: new Color(0.8f, 0.86f, 1f));
+        UiFactory.Label(scene, canvas, "subtitleText", "Pick a game", Anchors.Top, new Vector2(0f, 228f), new Vector2(600f, 40f), 30f, color: new Color(0.8f, 0.86f, 1f));
         var panel = UiFactory.Panel(scene, canvas, "menuPanel", Anchors.Center, new Vector2(0f, 110f), new Vector2(420f, 330f));
         UiFactory.Button(scene, panel.GameObject, "btnRunner", "Planet Runner", nameof(TitleMenu.btnRunner), menu.btnRunner, Anchors.Top, new Vector2(0f, 30f), ButtonSize, ButtonColor).Pivot = new Vector2(0.5f, 0f);
         UiFactory.Button(scene, panel.GameObject, "btnHexWorld", "Hex World", nameof(TitleMenu.btnHexWorld), menu.btnHexWorld, Anchors.Top, new Vector2(0f, 104f), ButtonSize, ButtonColor).Pivot = new Vector2(0.5f, 0f);

@@ -18,6 +18,7 @@ public sealed class LaunchOptions
           --dump FILE         at exit, write the scene, frame, time, labels, panels, settings, pool and log as JSON
           --autoplay          the scene's demo player drives the inputs
           --screenshot FILE   save the last frame of a --frames run as a PNG (window only)
+          --bench-render      draw unpaced and report frames per second and frame times at exit (window only)
           --help              show this text
         """;
 
@@ -48,6 +49,9 @@ public sealed class LaunchOptions
     /// <summary>Path of the screenshot of the last frame, or null.</summary>
     public string? Screenshot { get; private set; }
 
+    /// <summary>True to draw as fast as possible and report the frame rate and frame times at exit.</summary>
+    public bool BenchRender { get; private set; }
+
     /// <summary>True when only the usage text is wanted.</summary>
     public bool Help { get; private set; }
 
@@ -77,6 +81,9 @@ public sealed class LaunchOptions
                     break;
                 case "--autoplay":
                     o.Autoplay = true;
+                    break;
+                case "--bench-render":
+                    o.BenchRender = true;
                     break;
                 case "--scene":
                 {
@@ -136,6 +143,11 @@ public sealed class LaunchOptions
         if (o.Screenshot is not null && o.Headless)
         {
             error = "--screenshot: needs the window; it cannot be used with --headless";
+            return null;
+        }
+        if (o.BenchRender && o.Headless)
+        {
+            error = "--bench-render: needs the window; it cannot be used with --headless";
             return null;
         }
         return o;

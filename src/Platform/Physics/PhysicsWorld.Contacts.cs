@@ -16,6 +16,8 @@ public sealed partial class PhysicsWorld
     private List<ContactPair> _currentPairs = new();
     private readonly List<CollisionBegin> _collisionBegins = new();
     private readonly List<Arbiter> _beganArbiters = new();
+    private Collision? _collisionForA;
+    private Collision? _collisionForB;
 
     /// <summary>Every pair with at least one contact volume whose shapes overlap now, in a stable order.</summary>
     private void FindVolumeContacts()
@@ -116,8 +118,10 @@ public sealed partial class PhysicsWorld
             var pair = begin.Pair;
             if (!pair.A.IsInWorld || !pair.B.IsInWorld) continue;
             // Each side sees the other shape, the normal pointing at itself and the other's velocity relative to its own.
-            var forA = new Collision(pair.B, begin.Point, -begin.NormalAToB, begin.VelocityB - begin.VelocityA);
-            var forB = new Collision(pair.A, begin.Point, begin.NormalAToB, begin.VelocityA - begin.VelocityB);
+            var forA = _collisionForA ??= new Collision(pair.B, begin.Point, -begin.NormalAToB, begin.VelocityB - begin.VelocityA);
+            var forB = _collisionForB ??= new Collision(pair.A, begin.Point, begin.NormalAToB, begin.VelocityA - begin.VelocityB);
+            forA.Set(pair.B, begin.Point, -begin.NormalAToB, begin.VelocityB - begin.VelocityA);
+            forB.Set(pair.A, begin.Point, begin.NormalAToB, begin.VelocityA - begin.VelocityB);
             Deliver(pair.A.GameObject, pair.BodyObjectA, forA, static (c, e) => c.OnCollisionEnter(e), "OnCollisionEnter");
             Deliver(pair.B.GameObject, pair.BodyObjectB, forB, static (c, e) => c.OnCollisionEnter(e), "OnCollisionEnter");
         }

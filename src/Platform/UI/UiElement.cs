@@ -29,6 +29,12 @@ public abstract class UiElement : Component
     /// <summary>Size in reference pixels.</summary>
     public Vector2 Size { get; set; } = new(200f, 60f);
 
+    /// <summary>
+    /// True to fill the parent rectangle (or the whole screen) whatever its shape: a canvas
+    /// whose children anchor to the real screen edges. Anchor, pivot, offset and size are then ignored.
+    /// </summary>
+    public bool Stretch { get; set; }
+
     /// <summary>True while the element is shown: its object is active and the element enabled.</summary>
     public bool IsVisible => IsActiveAndEnabled;
 
@@ -49,6 +55,7 @@ public abstract class UiElement : Component
     {
         float scale = MathF.Min(screenWidth / ReferenceWidth, screenHeight / ReferenceHeight);
         UiRect parent = ParentElement?.ScreenRect(screenWidth, screenHeight) ?? new UiRect(0f, 0f, screenWidth, screenHeight);
+        if (Stretch) return parent;
         float w = Size.X * scale, h = Size.Y * scale;
         float x = parent.X + parent.Width * Anchor.X + Offset.X * scale - w * Pivot.X;
         float y = parent.Y + parent.Height * Anchor.Y + Offset.Y * scale - h * Pivot.Y;

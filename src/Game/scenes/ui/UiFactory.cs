@@ -11,11 +11,14 @@ namespace OrbitArcade.Game.Scenes.Ui;
 /// </summary>
 public static class UiFactory
 {
-    /// <summary>Root object for a scene's screen elements: a full-screen, see-through element.</summary>
+    /// <summary>
+    /// Root object for a scene's screen elements: a see-through element filling the window, so
+    /// children anchored to its corners stay at the window's corners at any size and shape.
+    /// </summary>
     public static GameObject Canvas(Scene scene, string name = "Canvas")
     {
         var obj = scene.Create(name);
-        obj.AddComponent(new UiImage { Color = Color.Clear, Anchor = Anchors.TopLeft, Pivot = Anchors.TopLeft, Size = new Vector2(UiElement.ReferenceWidth, UiElement.ReferenceHeight) });
+        obj.AddComponent(new UiImage { Color = Color.Clear, Stretch = true });
         return obj;
     }
 

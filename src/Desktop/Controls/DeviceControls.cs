@@ -1,0 +1,73 @@
+using System.Numerics;
+using OrbitArcade.Platform.Core;
+using OrbitArcade.Platform.Input;
+using Raylib_cs;
+
+namespace OrbitArcade.Desktop.Controls;
+
+/// <summary>
+/// Writes the keyboard, mouse and first gamepad into the engine's device input layer once a
+/// frame: every game key, the axes "Horizontal" and "Vertical" (A/D, W/S, the arrows and the
+/// left stick) and the virtual tilt. Gamepad A is the jump key, Space.
+/// </summary>
+internal sealed class DeviceControls
+{
+    private const int Gamepad = 0;
+    private const float StickDeadZone = 0.15f;
+    private const float StickEndStop = 0.9f;
+    private const float StickLean = 0.8f;
+
+    private readonly (Key Game, KeyboardKey Keyboard)[] _keys = KeyMap.Build();
+    private readonly VirtualTilt _tilt = new();
+
+    public void Write(Engine engine)
+    {
+        var layer = engine.Input.Device;
+        bool pad = Raylib.IsGamepadAvailable(Gamepad);
+        foreach (var (game, keyboard) in _keys) layer.SetKey(game, Raylib.IsKeyDown(keyboard));
+        if (pad && Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.RightFaceDown)) layer.SetKey(Key.Space, true);
+
+        float keyX = Axis(KeyboardKey.D, KeyboardKey.Right, KeyboardKey.A, KeyboardKey.Left);
+        float keyY = Axis(KeyboardKey.W, KeyboardKey.Up, KeyboardKey.S, KeyboardKey.Down);
+        var left = pad ? Stick(GamepadAxis.LeftX, GamepadAxis.LeftY) : Vector2.Zero;
+        var right = pad ? Stick(GamepadAxis.RightX, GamepadAxis.RightY) : Vector2.Zero;
+        layer.Horizontal = Strongest(keyX, EndStop(left.X));
+        layer.Vertical = Strongest(keyY, EndStop(left.Y));
+
+        float seconds = engine.Time.FrameDeltaTime;
+        if (Raylib.IsMouseButtonDown(MouseButton.Right))
+        {
+            var move = Raylib.GetMouseDelta();
+            _tilt.Push(new Vector2(move.X, -move.Y) * VirtualTilt.MouseLeanPerPixel);
+        }
+        else
+        {
+            var stick = right != Vector2.Zero ? right : left;
+            var target = keyX != 0f || keyY != 0f ? new Vector2(keyX, keyY) * VirtualTilt.KeyLean : stick * StickLean;
+            _tilt.Follow(target, seconds);
+        }
+        layer.Tilt = _tilt.Reading();
+    }
+
+    private static float Axis(KeyboardKey plus, KeyboardKey plusAlt, KeyboardKey minus, KeyboardKey minusAlt)
+    {
+        float v = 0f;
+        if (Raylib.IsKeyDown(plus) || Raylib.IsKeyDown(plusAlt)) v += 1f;
+        if (Raylib.IsKeyDown(minus) || Raylib.IsKeyDown(minusAlt)) v -= 1f;
+        return v;
+    }
+
+    /// <summary>A stick with its dead zone removed; y reads +1 pushed up.</summary>
+    private static Vector2 Stick(GamepadAxis x, GamepadAxis y)
+    {
+        var v = new Vector2(Raylib.GetGamepadAxisMovement(Gamepad, x), -Raylib.GetGamepadAxisMovement(Gamepad, y));
+        if (MathF.Abs(v.X) < StickDeadZone) v.X = 0f;
+        if (MathF.Abs(v.Y) < StickDeadZone) v.Y = 0f;
+        return v;
+    }
+
+    /// <summary>Past its end stop a stick reads exactly ±1, as the arcade rules expect.</summary>
+    private static float EndStop(float v) => MathF.Abs(v) >= StickEndStop ? MathF.Sign(v) : v;
+
+    private static float Strongest(float a, float b) => MathF.Abs(a) >= MathF.Abs(b) ? a : b;
+}

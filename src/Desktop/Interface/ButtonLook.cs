@@ -1,0 +1,52 @@
+using System.Numerics;
+using OrbitArcade.Platform.UI;
+using Raylib_cs;
+
+namespace OrbitArcade.Desktop.Interface;
+
+/// <summary>How a button looks in each of its states; shared by the scene's buttons and the pause overlay.</summary>
+internal static class ButtonLook
+{
+    private const float Roundness = 0.4f;
+
+    public static void Draw(FontSet fonts, Rectangle r, Color fill, Color text, string caption, float fontSize, ImageShape? icon,
+        bool enabled, bool hovered, bool pressed, bool focused, float scale)
+    {
+        if (!enabled)
+        {
+            byte grey = (byte)((fill.R + fill.G + fill.B) / 3);
+            fill = new Color((byte)((grey + 90) / 2), (byte)((grey + 90) / 2), (byte)((grey + 100) / 2), (byte)(fill.A * 0.75f));
+            text = new Color(text.R, text.G, text.B, (byte)(text.A * 0.55f));
+        }
+        else if (pressed) fill = ShapePainter.Shade(fill, 0.72f);
+        else if (hovered) fill = ShapePainter.Lighten(fill, 0.2f);
+
+        float lift = MathF.Max(2f, 4f * scale);
+        if (!pressed && fill.A > 0)
+            Raylib.DrawRectangleRounded(new Rectangle(r.X, r.Y + lift, r.Width, r.Height), Roundness, 8, new Color((byte)0, (byte)0, (byte)0, (byte)(fill.A * 0.35f)));
+        if (pressed) r.Y += lift * 0.5f;
+        Raylib.DrawRectangleRounded(r, Roundness, 8, fill);
+        // A lighter upper half gives the button some body.
+        var sheen = ShapePainter.Lighten(fill, 0.12f);
+        Raylib.DrawRectangleRounded(new Rectangle(r.X + r.Height * 0.08f, r.Y + r.Height * 0.06f, r.Width - r.Height * 0.16f, r.Height * 0.42f), Roundness, 8,
+            new Color(sheen.R, sheen.G, sheen.B, (byte)(fill.A * 0.55f)));
+        if (focused)
+            Raylib.DrawRectangleRoundedLinesEx(new Rectangle(r.X - 3f * scale, r.Y - 3f * scale, r.Width + 6f * scale, r.Height + 6f * scale), Roundness, 8,
+                MathF.Max(2f, 3f * scale), new Color((byte)255, (byte)236, (byte)120, (byte)255));
+
+        float textLeft = r.X, textWidth = r.Width;
+        if (icon is { } shape)
+        {
+            float side = r.Height * 0.6f;
+            var iconRect = new Rectangle(r.X + r.Height * 0.25f, r.Y + (r.Height - side) * 0.5f, side, side);
+            ShapePainter.Draw(shape, iconRect, text);
+            if (caption.Length > 0)
+            {
+                textLeft = iconRect.X + side;
+                textWidth = r.X + r.Width - textLeft - r.Height * 0.15f;
+            }
+        }
+        var shadow = new Color((byte)0, (byte)0, (byte)0, (byte)(text.A * 0.35f));
+        fonts.Draw(caption, fontSize * scale, textLeft, r.Y, textWidth, r.Height, 0, text, shadow);
+    }
+}

@@ -1,0 +1,142 @@
+using System.Numerics;
+using OrbitArcade.Platform.Core;
+using OrbitArcade.Platform.SceneGraph;
+using OrbitArcade.Platform.UI;
+using Raylib_cs;
+
+namespace OrbitArcade.Desktop.Interface;
+
+/// <summary>
+/// Mouse (and touch, which Raylib reports as the mouse) and keyboard focus for the scene's
+/// buttons and joystick. A button clicks when the pointer is released over the button it went
+/// down on; Tab and Shift+Tab move the focus among clickable buttons and Enter clicks it.
+/// </summary>
+internal sealed class PointerRouter
+{
+    private Scene? _scene;
+    private Button? _pressed;
+    private Button? _focused;
+    private Joystick? _dragged;
+
+    /// <summary>
+    /// Reads the pointer and keys before the frame runs; clicks reach the game through
+    /// <see cref="Engine.Click"/>. While <paramref name="held"/> (the pause overlay has the input)
+    /// nothing in the scene is hovered, pressed or dragged.
+    /// </summary>
+    public void Update(Engine engine, int width, int height, bool held)
+    {
+        var scene = engine.ActiveScene;
+        if (!ReferenceEquals(scene, _scene))
+        {
+            _scene = scene;
+            _pressed = _focused = null;
+            _dragged = null;
+        }
+        var buttons = scene.AllOfType<Button>();
+        if (held)
+        {
+            for (int i = 0; i < buttons.Count; i++) ((Button)buttons[i]).Hovered = ((Button)buttons[i]).Pressed = false;
+            ReleaseJoystick();
+            _pressed = null;
+            return;
+        }
+
+        var mouse = Raylib.GetMousePosition();
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        bool wentDown = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        bool wentUp = Raylib.IsMouseButtonReleased(MouseButton.Left);
+
+        Button? over = null;
+        for (int i = buttons.Count - 1; i >= 0; i--)
+        {
+            var b = (Button)buttons[i];
+            if (b.IsClickable && b.ScreenRect(width, height).Contains(mouse.X, mouse.Y))
+            {
+                over = b;
+                break;
+            }
+        }
+        if (wentDown)
+        {
+            _pressed = over;
+            if (over is null) GrabJoystick(scene, mouse, width, height);
+        }
+        if (wentUp)
+        {
+            if (_pressed is not null && ReferenceEquals(_pressed, over)) engine.Click(_pressed);
+            _pressed = null;
+            ReleaseJoystick();
+        }
+        if (_dragged is not null)
+        {
+            if (!down || !_dragged.IsVisible) ReleaseJoystick();
+            else
+            {
+                var r = _dragged.ScreenRect(width, height);
+                float radius = MathF.Max(1f, MathF.Min(r.Width, r.Height) * 0.5f);
+                _dragged.Value = (mouse.X - r.CenterX) / radius;
+            }
+        }
+
+        UpdateFocus(engine, buttons);
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            var b = (Button)buttons[i];
+            b.Hovered = ReferenceEquals(b, over);
+            b.Pressed = down && ReferenceEquals(b, _pressed) && ReferenceEquals(b, over);
+            b.Focused = ReferenceEquals(b, _focused);
+        }
+    }
+
+    private void UpdateFocus(Engine engine, IReadOnlyList<Component> buttons)
+    {
+        if (_focused is not null && !_focused.IsClickable) _focused = null;
+        if (Raylib.IsKeyPressed(KeyboardKey.Tab))
+        {
+            bool back = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+            _focused = NextFocus(buttons, back);
+        }
+        if (_focused is not null && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)))
+            engine.Click(_focused);
+    }
+
+    private Button? NextFocus(IReadOnlyList<Component> buttons, bool back)
+    {
+        int count = buttons.Count;
+        if (count == 0) return null;
+        int start = -1;
+        for (int i = 0; i < count; i++)
+        {
+            if (ReferenceEquals(buttons[i], _focused)) start = i;
+        }
+        if (start < 0) start = back ? 0 : count - 1;
+        for (int step = 1; step <= count; step++)
+        {
+            int i = ((start + (back ? -step : step)) % count + count) % count;
+            var b = (Button)buttons[i];
+            if (b.IsClickable) return b;
+        }
+        return null;
+    }
+
+    private void GrabJoystick(Scene scene, Vector2 mouse, int width, int height)
+    {
+        var sticks = scene.AllOfType<Joystick>();
+        for (int i = sticks.Count - 1; i >= 0; i--)
+        {
+            var j = (Joystick)sticks[i];
+            if (j.IsVisible && j.ScreenRect(width, height).Contains(mouse.X, mouse.Y))
+            {
+                _dragged = j;
+                return;
+            }
+        }
+    }
+
+    private void ReleaseJoystick()
+    {
+        if (_dragged is null) return;
+        _dragged.Value = 0f;
+        _dragged = null;
+    }
+}

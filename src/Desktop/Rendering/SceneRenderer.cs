@@ -1,0 +1,217 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using OrbitArcade.Desktop.Interface;
+using OrbitArcade.Platform.Core;
+using OrbitArcade.Platform.Rendering;
+using OrbitArcade.Platform.SceneGraph;
+using OrbitArcade.Platform.UI;
+using Raylib_cs;
+using PMaterial = OrbitArcade.Platform.Rendering.Material;
+using Camera = OrbitArcade.Platform.Rendering.Camera;
+
+namespace OrbitArcade.Desktop.Rendering;
+
+/// <summary>
+/// Draws a frame: the sky, every shown mesh through the lit shader (opaque first, then
+/// see-through ones from far to near), the particles, the screen elements and the window's
+/// own overlays. Meshes are uploaded once and static scenery is merged after each scene load.
+/// </summary>
+internal sealed class SceneRenderer : IFrameRenderer, IDisposable
+{
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+    private static readonly Comparison<DrawItem> FarthestFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
+    private static readonly Comparison<DrawItem> ByMaterial = static (a, b) =>
+        RuntimeHelpers.GetHashCode(a.Material).CompareTo(RuntimeHelpers.GetHashCode(b.Material));
+
+    private readonly LitShader _shader;
+    private readonly MeshCache _meshes = new();
+    private readonly StaticBatches _static = new();
+    private readonly SkyPainter _sky = new();
+    private readonly FontSet _fonts;
+    private readonly UiPainter _ui;
+    private readonly PauseOverlay _pause;
+    private readonly FrameCounter _counter;
+    private readonly List<DrawItem> _opaque = new();
+    private readonly List<DrawItem> _transparent = new();
+    private readonly List<PointLight> _lights = new();
+    private readonly Engine _engine;
+    private Scene? _scene;
+    private bool _staticPending;
+    private ViewProjection _view;
+
+    public SceneRenderer(Engine engine, LitShader shader, FontSet fonts, PauseOverlay pause, FrameCounter counter)
+    {
+        _engine = engine;
+        _shader = shader;
+        _fonts = fonts;
+        _ui = new UiPainter(fonts);
+        _pause = pause;
+        _counter = counter;
+    }
+
+    /// <summary>Triangles drawn in the last frame.</summary>
+    public int Triangles { get; private set; }
+
+    /// <summary>Mesh draw calls in the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    public void Render(Scene scene)
+    {
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        if (!ReferenceEquals(scene, _scene)) SceneChanged(scene);
+        else if (_staticPending)
+        {
+            // Merge after the first frame of a scene, once its start calls have placed everything.
+            _static.Build(scene);
+            _staticPending = false;
+        }
+
+        var env = scene.Environment;
+        Raylib.ClearBackground(env.SkyBottom.ToRaylib());
+        var camera = Camera.Current(scene);
+        if (camera is not null)
+        {
+            var t = camera.Transform;
+            _view.Set(t.Position, t.Forward, t.Up, camera.FieldOfView, width / (float)Math.Max(1, height), camera.NearClip, camera.FarClip);
+            _sky.Draw(env, _view, width, height);
+            Draw3D(scene, camera);
+        }
+        else
+        {
+            _sky.Draw(env, null, width, height);
+            Triangles = DrawCalls = 0;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        _ui.Draw(scene, width, height);
+        if (_engine.Paused) _pause.Draw(_fonts, width, height);
+        _counter.Draw(_fonts, UiElement.ScaleFor(width, height));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    public void Dispose()
+    {
+        _static.Dispose();
+        _meshes.Dispose();
+    }
+
+    private void SceneChanged(Scene scene)
+    {
+        _scene = scene;
+        _static.Dispose();
+        _meshes.KeepOnlyUsedBy(scene);
+        _staticPending = true;
+    }
+
+    private void Draw3D(Scene scene, Camera camera)
+    {
+        var env = scene.Environment;
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, camera.FieldOfView, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(_view.Projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(_view.View));
+        // Seen through a left-handed view the outward faces wind clockwise on screen.
+        Rlgl.SetCullFace(CullFront);
+        Rlgl.EnableBackfaceCulling();
+
+        _shader.SetScene(env.SunDirection, env.SunColor, env.AmbientColor, _view.Position);
+        GatherLights(scene);
+        _static.Check();
+        Gather(scene);
+
+        Triangles = DrawCalls = 0;
+        PMaterial? current = null;
+        _opaque.Sort(ByMaterial);
+        foreach (var item in _opaque) DrawItemNow(item, ref current);
+        if (_transparent.Count > 0)
+        {
+            _transparent.Sort(FarthestFirst);
+            Rlgl.DisableDepthMask();
+            foreach (var item in _transparent) DrawItemNow(item, ref current);
+            Rlgl.EnableDepthMask();
+        }
+        _opaque.Clear();
+        _transparent.Clear();
+
+        ParticlePainter.Draw(scene, _view);
+        Raylib.EndMode3D();
+        Rlgl.SetCullFace(CullBack);
+    }
+
+    private void DrawItemNow(in DrawItem item, ref PMaterial? current)
+    {
+        if (!ReferenceEquals(item.Material, current))
+        {
+            _shader.SetMaterial(item.Material);
+            current = item.Material;
+        }
+        item.Mesh.Draw(_shader.Material, item.Transform);
+        Triangles += item.Mesh.TriangleCount;
+        DrawCalls++;
+    }
+
+    private void Gather(Scene scene)
+    {
+        var batches = _static.Batches;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            if (!_view.SphereVisible(b.Gpu.BoundsCentre, b.Gpu.BoundsRadius)) continue;
+            Add(new DrawItem(b.Gpu, b.Material, Matrix4x4.Identity, _view.Depth(b.Gpu.BoundsCentre)));
+        }
+        var displays = scene.AllOfType<MeshDisplay>();
+        for (int i = 0; i < displays.Count; i++)
+        {
+            var d = (MeshDisplay)displays[i];
+            if (d.Mesh is not { } mesh || d.Material is not { } material || !d.IsActiveAndEnabled) continue;
+            if (material.Color.A <= 0f || mesh.Indices.Length == 0 || _static.IsMerged(d)) continue;
+            var gpu = _meshes.Get(mesh);
+            var world = d.Transform.LocalToWorld;
+            var centre = Vector3.Transform(gpu.BoundsCentre, world);
+            var scale = d.Transform.LossyScale;
+            float radius = gpu.BoundsRadius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+            if (!_view.SphereVisible(centre, radius)) continue;
+            Add(new DrawItem(gpu, material, Matrix4x4.Transpose(world), _view.Depth(centre)));
+        }
+    }
+
+    private void Add(in DrawItem item)
+    {
+        if (item.Material.Color.A < 0.999f) _transparent.Add(item);
+        else _opaque.Add(item);
+    }
+
+    private void GatherLights(Scene scene)
+    {
+        _lights.Clear();
+        scene.FindAll(_lights);
+        int count = 0;
+        // The nearest lights to the camera matter most; the shader takes a few.
+        for (int pass = 0; pass < LitShaderSource.MaxPointLights; pass++)
+        {
+            int best = -1;
+            float bestDistance = float.MaxValue;
+            for (int i = 0; i < _lights.Count; i++)
+            {
+                var l = _lights[i];
+                if (l is null || !l.IsActiveAndEnabled || l.Intensity <= 0f) continue;
+                float dist = Vector3.Distance(l.Transform.Position, _view.Position) - l.Range;
+                if (dist < bestDistance)
+                {
+                    bestDistance = dist;
+                    best = i;
+                }
+            }
+            if (best < 0) break;
+            var light = _lights[best];
+            _shader.SetPointLight(count++, light.Transform.Position, light.Range, light.Color, light.Intensity);
+            _lights[best] = null!;
+        }
+        _shader.CommitPointLights(count);
+        _lights.Clear();
+    }
+
+    private readonly record struct DrawItem(GpuMesh Mesh, PMaterial Material, Matrix4x4 Transform, float Depth);
+}

@@ -1,0 +1,174 @@
+using System.Runtime.InteropServices;
+using OrbitArcade.Platform.Audio;
+using Raylib_cs;
+
+namespace OrbitArcade.Desktop.Sound;
+
+/// <summary>
+/// Sound through the audio device. Each clip is uploaded once; each source plays through its
+/// own alias of it, so one clip can sound from several sources at once. Looping sources stream
+/// their clip instead, which loops without a gap.
+/// </summary>
+internal sealed unsafe class DeviceAudioBackend : IAudioBackend, IDisposable
+{
+    private readonly Dictionary<SoundClip, Raylib_cs.Sound> _sounds = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<SoundClip, (IntPtr Data, int Length)> _wavs = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
+    private readonly List<AudioSource> _gone = new();
+
+    private DeviceAudioBackend()
+    {
+    }
+
+    public bool IsAudible => true;
+
+    /// <summary>Opens the default device; null when there is none.</summary>
+    public static DeviceAudioBackend? Open()
+    {
+        AlsaMessages.Silence();
+        Raylib.InitAudioDevice();
+        if (Raylib.IsAudioDeviceReady()) return new DeviceAudioBackend();
+        return null;
+    }
+
+    public void Play(AudioSource source)
+    {
+        if (source.Clip is not { } clip || clip.Samples.Length == 0) return;
+        if (!_voices.TryGetValue(source, out var voice) || !ReferenceEquals(voice.Clip, clip) || voice.Streamed != source.Loop)
+        {
+            voice?.Dispose();
+            voice = source.Loop ? new Voice(clip, LoadStream(clip)) : new Voice(clip, Raylib.LoadSoundAlias(BaseSound(clip)));
+            _voices[source] = voice;
+        }
+        voice.Start();
+    }
+
+    public void Stop(AudioSource source)
+    {
+        if (_voices.TryGetValue(source, out var voice)) voice.Stop();
+    }
+
+    public void SetVolume(AudioSource source, float volume)
+    {
+        if (_voices.TryGetValue(source, out var voice)) voice.SetVolume(volume);
+    }
+
+    public void Update()
+    {
+        foreach (var (source, voice) in _voices)
+        {
+            if (source.IsDestroyed) _gone.Add(source);
+            else voice.Update();
+        }
+        foreach (var source in _gone)
+        {
+            _voices[source].Dispose();
+            _voices.Remove(source);
+        }
+        _gone.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var voice in _voices.Values) voice.Dispose();
+        _voices.Clear();
+        foreach (var sound in _sounds.Values) Raylib.UnloadSound(sound);
+        _sounds.Clear();
+        foreach (var (data, _) in _wavs.Values) NativeMemory.Free((void*)data);
+        _wavs.Clear();
+        Raylib.CloseAudioDevice();
+    }
+
+    private Raylib_cs.Sound BaseSound(SoundClip clip)
+    {
+        if (_sounds.TryGetValue(clip, out var sound)) return sound;
+        short* samples = PcmData.Samples(clip);
+        var wave = new Wave
+        {
+            SampleCount = (uint)clip.Samples.Length,
+            SampleRate = (uint)clip.SampleRate,
+            SampleSize = 16,
+            Channels = 1,
+            Data = samples,
+        };
+        sound = Raylib.LoadSoundFromWave(wave);
+        NativeMemory.Free(samples);
+        _sounds[clip] = sound;
+        return sound;
+    }
+
+    private Music LoadStream(SoundClip clip)
+    {
+        if (!_wavs.TryGetValue(clip, out var wav))
+        {
+            byte* data = PcmData.Wav(clip, out int length);
+            wav = ((IntPtr)data, length);
+            _wavs[clip] = wav;
+        }
+        // The stream reads the WAV image in place, so it stays allocated until shutdown.
+        Music music;
+        fixed (byte* type = ".wav\0"u8) music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, (byte*)wav.Data, wav.Length);
+        music.Looping = true;
+        return music;
+    }
+
+    private sealed class Voice : IDisposable
+    {
+        private readonly Raylib_cs.Sound _sound;
+        private readonly Music _music;
+        private bool _active;
+
+        public Voice(SoundClip clip, Raylib_cs.Sound alias)
+        {
+            Clip = clip;
+            _sound = alias;
+        }
+
+        public Voice(SoundClip clip, Music music)
+        {
+            Clip = clip;
+            _music = music;
+            Streamed = true;
+        }
+
+        public SoundClip Clip { get; }
+
+        public bool Streamed { get; }
+
+        public void Start()
+        {
+            _active = true;
+            if (Streamed)
+            {
+                Raylib.StopMusicStream(_music);
+                Raylib.PlayMusicStream(_music);
+            }
+            else Raylib.PlaySound(_sound);
+        }
+
+        public void Stop()
+        {
+            _active = false;
+            if (Streamed) Raylib.StopMusicStream(_music);
+            else Raylib.StopSound(_sound);
+        }
+
+        public void SetVolume(float volume)
+        {
+            if (Streamed) Raylib.SetMusicVolume(_music, volume);
+            else Raylib.SetSoundVolume(_sound, volume);
+        }
+
+        public void Update()
+        {
+            if (_active && Streamed) Raylib.UpdateMusicStream(_music);
+        }
+
+        public void Dispose()
+        {
+            Stop();
+            if (Streamed) Raylib.UnloadMusicStream(_music);
+            else Raylib.UnloadSoundAlias(_sound);
+        }
+    }
+}

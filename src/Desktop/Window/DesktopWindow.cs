@@ -1,0 +1,171 @@
+using System.Diagnostics;
+using System.Globalization;
+using OrbitArcade.Desktop.Controls;
+using OrbitArcade.Desktop.Interface;
+using OrbitArcade.Desktop.Rendering;
+using OrbitArcade.Desktop.Sound;
+using OrbitArcade.Platform.Audio;
+using OrbitArcade.Platform.Core;
+using OrbitArcade.Platform.Hosting;
+using OrbitArcade.Platform.Timing;
+using Raylib_cs;
+
+namespace OrbitArcade.Desktop.Window;
+
+/// <summary>
+/// The game's window: 1280×720 to start, resizable, paced at the engine's frame-rate target.
+/// Each frame the device input is written, the pointer routed to the interface, and the engine
+/// runs and draws the frame. Esc pauses, F9 shows the frame counter, F10 saves a screenshot into
+/// the data directory, F11 toggles full screen.
+/// </summary>
+public sealed class DesktopWindow : IWindowHost
+{
+    /// <summary>Exit code when there is no display or no usable OpenGL.</summary>
+    public const int NoWindowExitCode = 3;
+
+    private const int StartWidth = 1280;
+    private const int StartHeight = 720;
+    private const string Title = "Orbit Arcade";
+    private const string NoOpenGl = "orbit-arcade: could not open an OpenGL 3.3 window; run with --headless to play without a window";
+
+    private readonly TextWriter _error;
+
+    /// <summary>Creates the window host; problems are reported on <paramref name="error"/>.</summary>
+    public DesktopWindow(TextWriter error) => _error = error;
+
+    /// <inheritdoc />
+    public int Run(LaunchOptions options, Func<IClock, IAudioBackend, Engine> createEngine, Action<Engine> finish)
+    {
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            _error.WriteLine(problem);
+            return NoWindowExitCode;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(StartWidth, StartHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            _error.WriteLine(NoOpenGl);
+            return NoWindowExitCode;
+        }
+        var shader = LitShader.Load();
+        if (shader is null)
+        {
+            Raylib.CloseWindow();
+            _error.WriteLine(NoOpenGl);
+            return NoWindowExitCode;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+        // A missing sound card is reported once, in the game's log, rather than by Raylib.
+        var device = DeviceAudioBackend.Open();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var fonts = FontSet.Load(out string? fontProblem);
+        Engine? engine = null;
+        SceneRenderer? renderer = null;
+        try
+        {
+            engine = createEngine(new RealClock(), device ?? (IAudioBackend)new SilentAudioBackend());
+            if (device is null) engine.Log.Write("Audio: no sound device; playing silently");
+            if (fontProblem is not null) engine.Log.Write(fontProblem);
+            var pause = new PauseOverlay();
+            var counter = new FrameCounter();
+            renderer = new SceneRenderer(engine, shader, fonts, pause, counter);
+            int code = Loop(options, engine, renderer, pause, counter);
+            finish(engine);
+            return code;
+        }
+        catch (Exception e)
+        {
+            _error.WriteLine($"orbit-arcade: stopped by an error: {e.GetType().Name}: {e.Message}");
+            if (engine is not null)
+            {
+                try
+                {
+                    finish(engine);
+                }
+                catch (Exception inner)
+                {
+                    _error.WriteLine($"orbit-arcade: could not save on the way out: {inner.Message}");
+                }
+            }
+            return 1;
+        }
+        finally
+        {
+            renderer?.Dispose();
+            fonts.Dispose();
+            shader.Dispose();
+            device?.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private int Loop(LaunchOptions options, Engine engine, SceneRenderer renderer, PauseOverlay pause, FrameCounter counter)
+    {
+        var controls = new DeviceControls();
+        var pointer = new PointerRouter();
+        var times = options.BenchRender ? new FrameTimes() : null;
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        int paced = -1;
+        long frames = 0;
+        int code = 0;
+
+        while (!Raylib.WindowShouldClose() && !engine.QuitRequested && (options.Frames is not { } limit || frames < limit))
+        {
+            int target = options.BenchRender ? 0 : Math.Max(0, engine.TargetFrameRate);
+            if (target != paced) Raylib.SetTargetFPS(paced = target);
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            if (Raylib.IsKeyPressed(KeyboardKey.F9)) counter.Visible = !counter.Visible;
+            bool shoot = Raylib.IsKeyPressed(KeyboardKey.F10);
+            if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+            {
+                if (engine.Paused) engine.Paused = false;
+                else pause.Open(engine);
+            }
+
+            int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+            controls.Write(engine);
+            // A frame that starts paused belongs to the overlay, even if the overlay resumes the
+            // game: the Enter that chose Resume must not also click a button of the scene.
+            bool overlay = engine.Paused;
+            if (overlay) pause.Update(engine, width, height);
+            pointer.Update(engine, width, height, overlay);
+
+            Raylib.BeginDrawing();
+            engine.RunFrame(renderer);
+            frames++;
+            if (shoot) SaveScreenshot(engine);
+            bool lastFrame = engine.QuitRequested || frames == options.Frames;
+            if (lastFrame && options.Screenshot is not null)
+            {
+                string? problem = ScreenCapture.Save(options.Screenshot);
+                if (problem is not null)
+                {
+                    _error.WriteLine($"orbit-arcade: {problem}");
+                    code = 1;
+                }
+            }
+            Raylib.EndDrawing();
+
+            double now = clock.Elapsed.TotalSeconds;
+            times?.Add(now - last);
+            counter.Record(now - last, engine.Time.FrameCount, now);
+            last = now;
+        }
+        if (times is not null)
+            Console.Out.WriteLine(times.Report(engine.Scenes.ActiveName, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), renderer.Triangles, renderer.DrawCalls));
+        return code;
+    }
+
+    private static void SaveScreenshot(Engine engine)
+    {
+        string directory = engine.Settings.Directory ?? Directory.GetCurrentDirectory();
+        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string path = Path.Combine(directory, $"screenshot-{stamp}.png");
+        string? problem = ScreenCapture.Save(path);
+        engine.Log.Write(problem ?? $"Screenshot saved to {path}");
+    }
+}
