@@ -21,7 +21,6 @@ internal static class HexItemTemplates
         return new Template("Core", scene =>
         {
             var root = scene.Create("Core", tag: "Gold");
-            root.AddComponent(new PhysicsBody { IsKinematic = true, UseGravity = false });
             root.AddComponent(new SphereCollider { Radius = B.CoreTouchRadius, IsTrigger = true });
             root.AddComponent(new MeshDisplay(mesh, material));
             root.AddComponent(new CoreController { rotateAxis = Vector3.UnitY, rotateSpeed = B.CoreSpinSpeed });

@@ -15,12 +15,18 @@ namespace OrbitArcade.Game.Scenes.HexWorld;
 /// its width) and a "Point" group of six corner markers on the top face. The corner markers run
 /// round from +x towards −z: with that order the chain builder's negative tilt folds each new
 /// tile down across the shared side, so the chain follows the sphere.
+/// The solid shape is a second child tagged "Hexagon", the widened body's shape at a fixed
+/// size: a shape that changes size is rebuilt by the physics every step, and the body keeps
+/// changing size all through its fall.
 /// </summary>
 internal sealed class HexTileTemplates
 {
     private readonly Mesh _flatBody;
     private readonly Mesh _skewBody;
     private readonly Mesh _centre;
+    private readonly Mesh _flatShell;
+    private readonly Mesh _skewShell;
+    private readonly Mesh _centreShell;
     private readonly Material[] _colours;
     private readonly Material _centreMaterial;
 
@@ -31,6 +37,10 @@ internal sealed class HexTileTemplates
         shear.M12 = B.SkewSlope;
         _skewBody = MeshFactory.Merge([(_flatBody, shear, null)], "skew-hexagon");
         _centre = MeshFactory.HexagonPrism(B.CentreRadius, B.CentreHeight);
+        var widened = Matrix4x4.CreateScale(HexagonController.maxScale, 1f, HexagonController.maxScale);
+        _flatShell = MeshFactory.Merge([(_flatBody, widened, null)], "hexagon-shell");
+        _skewShell = MeshFactory.Merge([(_skewBody, widened, null)], "skew-hexagon-shell");
+        _centreShell = MeshFactory.Merge([(_centre, widened, null)], "centre-shell");
         _colours = new Material[B.TileColours.Length];
         for (int i = 0; i < _colours.Length; i++)
         {
@@ -66,14 +76,20 @@ internal sealed class HexTileTemplates
         var body = scene.Create("Body", root, "Hexagon");
         body.Transform.LocalPosition = new Vector3(0f, -B.TileBodyHeight / 2f, 0f);
         body.AddComponent(new MeshDisplay(bodyMesh, _colours[0]));
-        body.AddComponent(new MeshCollider { Mesh = bodyMesh });
+
+        var shell = scene.Create("Shell", root, "Hexagon");
+        shell.Transform.LocalPosition = body.Transform.LocalPosition;
+        shell.AddComponent(new MeshCollider { Mesh = skew ? _skewShell : _flatShell });
 
         if (centre)
         {
+            var studHeight = new Vector3(0f, B.TileBodyHeight / 2f + B.CentreHeight / 2f, 0f);
             var stud = scene.Create("Centre", body);
-            stud.Transform.LocalPosition = new Vector3(0f, B.TileBodyHeight / 2f + B.CentreHeight / 2f, 0f);
+            stud.Transform.LocalPosition = studHeight;
             stud.AddComponent(new MeshDisplay(_centre, _centreMaterial));
-            stud.AddComponent(new MeshCollider { Mesh = _centre });
+            var studShell = scene.Create("CentreShell", shell);
+            studShell.Transform.LocalPosition = studHeight;
+            studShell.AddComponent(new MeshCollider { Mesh = _centreShell });
         }
 
         var points = scene.Create("Points", root, "Point");
