@@ -25,6 +25,8 @@ for (int i = 0; i < args.Length; i++)
 
 var list = GameBuildList.Create();
 list.Add(new EmptySceneBuilder());
+list.Add(new RunnerFixtureBuilder());
+list.Add(new HexFixtureBuilder());
 if (names.Count == 0) names.AddRange(list.Names);
 
 Console.WriteLine($"{"scene",-14} {"sim s / wall s",15} {"bytes / frame",14} {"physics step",13} {"frame",10}");

@@ -1,12 +1,164 @@
+using System.Numerics;
+using Gyrohex;
+using OrbitArcade.Game.Scenes.HexWorld;
+using OrbitArcade.Platform.Audio;
+using OrbitArcade.Platform.Meshes;
+using OrbitArcade.Platform.Physics;
+using OrbitArcade.Platform.Rendering;
 using OrbitArcade.Platform.SceneGraph;
 using OrbitArcade.Platform.Scenes;
 
 namespace OrbitArcade.Game.Scenes;
 
-/// <summary>The hex world.</summary>
+/// <summary>
+/// The hex world: a ball rolling over a chain of hexagon tiles on a sphere of radius 40 around
+/// a small spinning planet, the follow camera and hovering light, the pooled tiles, cores and
+/// effects, and the start, playing and game-over screens.
+/// </summary>
 public sealed class HexWorldSceneBuilder : ISceneBuilder
 {
+    // Designer values: the world.
+    internal const int SphereRadius = 40;
+    internal const int FrameRate = 60;
+    internal const int ColourCount = 3;
+    internal const int TilesPerColour = 8;
+    internal static readonly Color[] TileColours = [Color.FromHex(0x3FB8AF), Color.FromHex(0xF2A541), Color.FromHex(0xD7509F)];
+
+    // Designer values: the tiles. The chain builder hinges a new tile on the side through two
+    // corner markers and puts its centre 3.12 beyond, tilted by 2·atan(2.4 / radius): with the
+    // markers' sides 1.68 from the centre, neighbours stand 4.8 apart and the chain keeps to the
+    // sphere. The body widens to three times its mesh, 2.34 from centre to side.
+    internal const float TileBodyRadius = 0.9f;
+    internal const float TileBodyHeight = 0.5f;
+    internal const float CornerRadius = 1.94f;
+    internal const float SkewSlope = 0.25f;
+    internal const float CentreRadius = 0.22f;
+    internal const float CentreHeight = 0.6f;
+    internal static readonly Color CentreColour = Color.FromHex(0xE8EEF7);
+    internal const float TileLife = 8f;
+    internal const float TileFlicker = 0.06f;
+    internal const float TileRiseSpeed = 15f;
+    internal const float TileWidenSpeed = 20f;
+    internal const int TilesPooledPerKind = 8;
+
+    // Designer values: the weights of tile kinds (flat, skew, flat centre, skew centre, switch)
+    // and hazards (none, patrol, short bar, long bar, gun) per difficulty.
+    internal static readonly int[] EasyTiles = [6, 2, 2, 1, 0];
+    internal static readonly int[] NormalTiles = [4, 3, 2, 2, 0];
+    internal static readonly int[] HardTiles = [3, 3, 3, 3, 0];
+    internal static readonly int[] EasyHazards = [1, 0, 0, 0, 0];
+    internal static readonly int[] NormalHazards = [1, 0, 0, 0, 0];
+    internal static readonly int[] HardHazards = [1, 0, 0, 0, 0];
+
+    // Designer values: the ball.
+    internal const float BallRadius = 0.5f;
+    internal const float BallMass = 0.2f;
+    internal const float BallDrag = 0.3f;
+    internal const int BallForce = 50;
+    internal const int BallGravity = 100;
+    internal const float BallMaxSpeed = 6f;
+
+    // Designer values: cores and effects.
+    internal const float CoreRadius = 0.28f;
+    internal const float CoreHeight = 0.5f;
+    internal const float CoreTouchRadius = 0.55f;
+    internal const float CoreSpinSpeed = 120f;
+    internal static readonly Color CoreColour = Color.FromHex(0xFFD23F);
+    internal static readonly Color DieEffectColour = Color.FromHex(0xFF6B35);
+    internal const int CoresPooled = 8;
+    internal const int EffectsPooled = 2;
+
+    // Designer values: camera, light and backdrop.
+    internal const float CameraHeight = 12f;
+    internal const float CameraFollowSpeed = 6f;
+    internal const float CameraFieldOfView = 60f;
+    internal const float LightRange = 70f;
+    internal const float LightIntensity = 1.3f;
+    internal const float PlanetRadius = 16f;
+    internal const int PlanetDetail = 4;
+    internal const int PlanetSeed = 4040;
+    internal static readonly Color PlanetLow = Color.FromHex(0x2B2D6E);
+    internal static readonly Color PlanetHigh = Color.FromHex(0x9D4EDD);
+
     public string Name => SceneNames.HexWorld;
 
-    public void Build(Scene scene) => PendingScene.Build(scene, "Hex World");
+    public void Build(Scene scene)
+    {
+        var env = scene.Environment;
+        env.Stars = true;
+        env.SkyTop = Color.FromHex(0x03040C);
+        env.SkyBottom = Color.FromHex(0x141A33);
+        env.SunDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f));
+        env.AmbientColor = new Color(0.3f, 0.32f, 0.42f);
+
+        var manager = scene.Create("GameManager").AddComponent(new GameManager
+        {
+            targetFrameRate = FrameRate,
+            shpereRadius = SphereRadius,
+            maxColor = ColourCount,
+            stepSwitch = TilesPerColour,
+            hexEasyProb = Tiles(EasyTiles),
+            hexNormalProb = Tiles(NormalTiles),
+            hexHardProb = Tiles(HardTiles),
+            hazardEasyProb = Hazards(EasyHazards),
+            hazardNormalProb = Hazards(NormalHazards),
+            hazardHardProb = Hazards(HardHazards),
+        });
+
+        var framework = scene.Create("HexFramework");
+        framework.AddComponent(new ScoreKeeper());
+        framework.AddComponent(new CoinWallet());
+        framework.AddComponent(new SoundPlayer
+        {
+            backgroundMusic = framework.AddComponent(new AudioSource(HexSounds.Music, loop: true)),
+            gameOverSound = framework.AddComponent(new AudioSource(HexSounds.GameOver)),
+            coinSound = framework.AddComponent(new AudioSource(HexSounds.Coin)),
+        });
+        var characters = scene.Create("Characters");
+        characters.Transform.Position = new Vector3(0f, -1000f, 0f);
+        characters.AddComponent(new CharacterSelection { characterTemplates = HexCharacters.Templates(scene.Engine.Settings) });
+
+        var ball = scene.Create("Player", tag: "Player");
+        ball.Transform.Position = new Vector3(0f, SphereRadius + 2f, 0f);
+        ball.AddComponent(new PhysicsBody { Mass = BallMass, Drag = BallDrag, UseGravity = false });
+        ball.AddComponent(new SphereCollider { Radius = BallRadius });
+        manager.playerController = ball.AddComponent(new PlayerController { forceStrength = BallForce, Gravity = BallGravity, maxSpeed = BallMaxSpeed });
+
+        var camera = scene.Create("Main Camera");
+        camera.Transform.SetPositionAndRotation(new Vector3(0f, SphereRadius + CameraHeight, 0f), Transform.LookRotation(-Vector3.UnitY, Vector3.UnitZ));
+        camera.AddComponent(new Camera { FieldOfView = CameraFieldOfView });
+        camera.AddComponent(new CameraController { cameraHeight = CameraHeight, speedFollow = CameraFollowSpeed });
+
+        var light = scene.Create("Hover Light");
+        light.Transform.Position = new Vector3(0f, SphereRadius + 32f, 0f);
+        light.AddComponent(new PointLight { Range = LightRange, Intensity = LightIntensity, Color = new Color(1f, 0.95f, 0.85f) });
+        light.AddComponent(new LightController());
+
+        // The backdrop planet sits at the sphere's centre, below the chain, so the falling
+        // tiles sink towards it. Its spin is local until the shared planet behaviour arrives.
+        var planet = scene.Create("Planet");
+        planet.AddComponent(new MeshDisplay(MeshFactory.Planet(PlanetRadius, PlanetDetail, PlanetSeed, 1.2f, PlanetLow, PlanetHigh), new Material("planet", Color.White)));
+        planet.AddComponent(new BackdropSpinner());
+
+        var screens = scene.Create("ScreenController").AddComponent(new ScreenController { titleSceneName = SceneNames.Title });
+        HexScreens.Build(scene, screens);
+        scene.Create("DemoPlayer").AddComponent(new HexDemoPlayer
+        {
+            mode0Button = screens.mode0Button,
+            mode1Button = screens.mode1Button,
+            mode2Button = screens.mode2Button,
+        });
+
+        var tiles = new HexTileTemplates();
+        scene.Pool.Prefill(tiles.Flat, TilesPooledPerKind);
+        scene.Pool.Prefill(tiles.Skew, TilesPooledPerKind);
+        scene.Pool.Prefill(tiles.FlatCenter, TilesPooledPerKind);
+        scene.Pool.Prefill(tiles.SkewCenter, TilesPooledPerKind);
+        scene.Pool.Prefill(HexItemTemplates.Core(), CoresPooled);
+        scene.Pool.Prefill(HexItemTemplates.DieEffect(), EffectsPooled);
+    }
+
+    private static HexagonRatio Tiles(int[] w) => new() { Flat = w[0], Skew = w[1], FlatCenter = w[2], SkewCenter = w[3], Switch = w[4] };
+
+    private static HazardRatio Hazards(int[] w) => new() { Non = w[0], Patrol = w[1], ShortBar = w[2], LongBar = w[3], Gun = w[4] };
 }

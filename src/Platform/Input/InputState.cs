@@ -5,7 +5,8 @@ namespace OrbitArcade.Platform.Input;
 /// <summary>
 /// Input as the game reads it: sampled once at the start of every frame from all sources.
 /// A key is held when any source holds it; an axis reads the source with the largest
-/// deflection; the tilt is the first source that has one, else the device lying flat.
+/// deflection; the tilt reads the source tilted furthest from lying flat, so a device at rest
+/// never masks a script or a demo player.
 /// </summary>
 public sealed class InputState
 {
@@ -97,7 +98,8 @@ public sealed class InputState
             }
             if (MathF.Abs(layer.Horizontal) > MathF.Abs(h)) h = layer.Horizontal;
             if (MathF.Abs(layer.Vertical) > MathF.Abs(v)) v = layer.Vertical;
-            tilt ??= layer.Tilt;
+            if (layer.Tilt is { } t && (tilt is null || Vector3.DistanceSquared(t, FlatTilt) > Vector3.DistanceSquared(tilt.Value, FlatTilt)))
+                tilt = t;
             while (layer.ButtonPresses.Count > 0) _pressesThisFrame.Add(layer.ButtonPresses.Dequeue());
         }
         // A tap is one frame down; if the key was tapped in two frames running, the second

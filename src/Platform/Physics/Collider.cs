@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using OrbitArcade.Platform.SceneGraph;
 
 namespace OrbitArcade.Platform.Physics;
@@ -64,6 +65,17 @@ public abstract class Collider : Component
     internal RigidBody? StaticBody { get; set; }
 
     internal PhysicsBody? LinkedBody { get; set; }
+
+    /// <summary>World placement of a contact volume's frame: its object's for a static volume, its body's otherwise.</summary>
+    internal JVector VolumePosition;
+
+    internal JQuaternion VolumeOrientation = JQuaternion.Identity;
+
+    /// <summary>World bounding box of a contact volume at <see cref="VolumePosition"/> and <see cref="VolumeOrientation"/>.</summary>
+    internal JBoundingBox VolumeBox;
+
+    /// <summary>True when the volume's placement changed since its box was computed.</summary>
+    internal bool VolumeBoxDirty { get; set; }
 
     internal Vector3 BuiltScale { get; set; }
 

@@ -6,12 +6,14 @@ using OrbitArcade.Platform.SceneGraph;
 
 namespace OrbitArcade.Platform.Physics;
 
-// Contacts: contact volumes are kept out of the solver and found by an overlap pass of our own
-// after every step, compared with the previous step's pairs; solid contacts are reported when
-// the engine starts a contact between two shapes.
+// Contacts: contact volumes are kept out of the engine world and found by an overlap pass of our
+// own after every step (the engine's tree for solids, a sweep along x among the volumes),
+// compared with the previous step's pairs; solid contacts are reported when the engine starts a
+// contact between two shapes.
 public sealed partial class PhysicsWorld
 {
     private readonly List<IDynamicTreeProxy> _candidates = new();
+    private readonly List<Collider> _volumes = new();
     private List<ContactPair> _previousPairs = new();
     private List<ContactPair> _currentPairs = new();
     private readonly List<CollisionBegin> _collisionBegins = new();
@@ -23,32 +25,58 @@ public sealed partial class PhysicsWorld
     private void FindVolumeContacts()
     {
         _currentPairs.Clear();
+        if (_volumes.Count == 0) return;
+        RefreshVolumeBoxes();
         var tree = _world!.DynamicTree;
-        for (int i = 0; i < _colliders.Count; i++)
+        for (int i = 0; i < _volumes.Count; i++)
         {
-            var volume = _colliders[i];
-            var shape = volume.Shape;
-            if (shape is null || !shape.IsTrigger) continue;
-            var rigid = shape.RigidBody;
-            var position = rigid.Position;
-            var orientation = rigid.Orientation;
-            shape.CalculateBoundingBox(orientation, position, out JBoundingBox box);
-            _candidates.Clear();
-            tree.Query(_candidates, box);
-            for (int k = 0; k < _candidates.Count; k++)
-            {
-                if (_candidates[k] is not ColliderShape other || other == shape) continue;
-                var otherRigid = other.RigidBody;
-                if (otherRigid == rigid) continue;
-                // A pair of two volumes is found from both sides; keep it once.
-                if (other.IsTrigger && ContactPair.Compare(other.Collider, volume) < 0) continue;
-                var otherPosition = otherRigid.Position;
-                var otherOrientation = otherRigid.Orientation;
-                if (!NarrowPhase.Overlap(shape, other, orientation, otherOrientation, position, otherPosition)) continue;
-                _currentPairs.Add(new ContactPair(volume, other.Collider));
-            }
+            var volume = _volumes[i];
+            FindSolidsTouching(tree, volume);
+            FindVolumesTouching(i);
         }
         SortPairs(_currentPairs);
+    }
+
+    /// <summary>Solid shapes in the engine's tree whose box meets the volume's, tested exactly.</summary>
+    private void FindSolidsTouching(DynamicTree tree, Collider volume)
+    {
+        var shape = volume.Shape!;
+        var own = volume.LinkedBody?.Rigid;
+        _candidates.Clear();
+        tree.Query(_candidates, volume.VolumeBox);
+        for (int k = 0; k < _candidates.Count; k++)
+        {
+            if (_candidates[k] is not ColliderShape other) continue;
+            var otherRigid = other.RigidBody;
+            if (otherRigid == own) continue;
+            var otherPosition = otherRigid.Position;
+            var otherOrientation = otherRigid.Orientation;
+            if (!NarrowPhase.Overlap(shape, other, volume.VolumeOrientation, otherOrientation, volume.VolumePosition, otherPosition)) continue;
+            _currentPairs.Add(new ContactPair(volume, other.Collider));
+        }
+    }
+
+    /// <summary>
+    /// Volumes after the <paramref name="index"/>-th in the sweep whose boxes meet its box, tested
+    /// exactly; each pair of volumes is looked at once, from the side that starts further left.
+    /// </summary>
+    private void FindVolumesTouching(int index)
+    {
+        var volume = _volumes[index];
+        ref readonly var box = ref volume.VolumeBox;
+        for (int j = index + 1; j < _volumes.Count; j++)
+        {
+            var other = _volumes[j];
+            ref readonly var otherBox = ref other.VolumeBox;
+            if (otherBox.Min.X > box.Max.X + BoxMargin) break;
+            if (otherBox.Min.Y > box.Max.Y + BoxMargin || box.Min.Y > otherBox.Max.Y + BoxMargin ||
+                otherBox.Min.Z > box.Max.Z + BoxMargin || box.Min.Z > otherBox.Max.Z + BoxMargin) continue;
+            // Shapes of one body move together and never touch each other.
+            if (volume.LinkedBody is not null && volume.LinkedBody == other.LinkedBody) continue;
+            var (a, b) = ContactPair.Compare(volume, other) < 0 ? (volume, other) : (other, volume);
+            if (!NarrowPhase.Overlap(a.Shape!, b.Shape!, a.VolumeOrientation, b.VolumeOrientation, a.VolumePosition, b.VolumePosition)) continue;
+            _currentPairs.Add(new ContactPair(a, b));
+        }
     }
 
     private void OnBeginCollide(Arbiter arbiter)

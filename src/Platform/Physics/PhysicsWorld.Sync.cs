@@ -34,12 +34,28 @@ public sealed partial class PhysicsWorld
         int version = t.Version;
         if (version == body.SeenVersion) return;
         body.SeenVersion = version;
-        var rigid = body.Rigid!;
-        var position = t.Position.ToJitter();
-        var rotation = t.Rotation.ToJitter();
-        // Setting the pose drops the body's cached contacts, so only do it for a real move.
-        if (!rigid.Position.Equals(position)) rigid.Position = position;
-        if (!rigid.Orientation.Equals(rotation)) rigid.Orientation = rotation;
+        Place(body.Rigid!, t.Position.ToJitter(), t.Rotation.ToJitter());
+    }
+
+    /// <summary>
+    /// Moves an engine body. Setting the pose drops the body's cached contacts and refits its
+    /// shapes in the tree, so it is done only for a real move, and only once for a move that
+    /// both shifts and turns: the position is written straight into the body's data and the
+    /// orientation setter then refits the shapes for both.
+    /// </summary>
+    private static void Place(RigidBody rigid, JVector position, JQuaternion rotation)
+    {
+        bool shifted = !rigid.Position.Equals(position);
+        bool turned = !rigid.Orientation.Equals(rotation);
+        if (turned)
+        {
+            if (shifted) rigid.Data.Position = position;
+            rigid.Orientation = rotation;
+        }
+        else if (shifted)
+        {
+            rigid.Position = position;
+        }
     }
 
     private void SyncCollider(Collider c)
@@ -61,12 +77,16 @@ public sealed partial class PhysicsWorld
         if (body is null)
         {
             if (c.ShapeDirty || scale != c.BuiltScale) BuildShape(c, Vector3.Zero, Quaternion.Identity, scale);
-            var rigid = c.StaticBody;
-            if (rigid is null) return;
-            var position = t.Position.ToJitter();
-            var rotation = t.Rotation.ToJitter();
-            if (!rigid.Position.Equals(position)) rigid.Position = position;
-            if (!rigid.Orientation.Equals(rotation)) rigid.Orientation = rotation;
+            if (c.Shape is { IsTrigger: true })
+            {
+                c.VolumePosition = t.Position.ToJitter();
+                c.VolumeOrientation = t.Rotation.ToJitter();
+                c.VolumeBoxDirty = true;
+            }
+            else if (c.StaticBody is { } rigid)
+            {
+                Place(rigid, t.Position.ToJitter(), t.Rotation.ToJitter());
+            }
             return;
         }
 
@@ -102,6 +122,17 @@ public sealed partial class PhysicsWorld
         var matrix = JMatrix.CreateFromQuaternion(rotation.ToJitter());
         var shape = new ColliderShape(c, primitive, translation, matrix);
         var body = c.LinkedBody;
+        c.Shape = shape;
+        if (shape.IsTrigger)
+        {
+            // Contact volumes stay out of the engine world: the overlap pass finds them itself.
+            c.VolumePosition = body is null ? c.Transform.Position.ToJitter() : body.Rigid!.Position;
+            c.VolumeOrientation = body is null ? c.Transform.Rotation.ToJitter() : body.Rigid!.Orientation;
+            c.VolumeBoxDirty = true;
+            _volumes.Add(c);
+            if (body is not null) body.MassDirty = true;
+            return;
+        }
         if (body is null)
         {
             var rigid = _world!.CreateRigidBody();
@@ -118,7 +149,6 @@ public sealed partial class PhysicsWorld
             body.Rigid!.AddShape(shape, MassInertiaUpdateMode.Preserve);
             body.MassDirty = true;
         }
-        c.Shape = shape;
         _shapesById[shape.ShapeId] = shape;
     }
 
@@ -127,8 +157,14 @@ public sealed partial class PhysicsWorld
     {
         var shape = c.Shape;
         if (shape is null) return;
-        _shapesById.Remove(shape.ShapeId);
         c.Shape = null;
+        if (shape.IsTrigger)
+        {
+            _volumes.Remove(c);
+            if (c.LinkedBody is { } owner) owner.MassDirty = true;
+            return;
+        }
+        _shapesById.Remove(shape.ShapeId);
         if (c.StaticBody is { } own)
         {
             own.BeginCollide -= _onBeginCollide;
@@ -170,8 +206,10 @@ public sealed partial class PhysicsWorld
     /// body's drag for this step length. Gravity is applied here rather than by the engine, which
     /// would add it one step late.
     /// </summary>
-    private void PrepareBodies(float dt)
+    /// <returns>True when there is at least one dynamic body.</returns>
+    private bool PrepareBodies(float dt)
     {
+        bool anyDynamic = false;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var body = _bodies[i];
@@ -182,6 +220,7 @@ public sealed partial class PhysicsWorld
                 rigid.Damping = (Math.Clamp(body.Drag * dt, 0f, 1f), Math.Clamp(body.AngularDrag * dt, 0f, 1f));
             }
             if (body.IsKinematic) continue;
+            anyDynamic = true;
             Vector3 force = body.PendingForce, acceleration = body.PendingAcceleration;
             bool pushed = force != Vector3.Zero || acceleration != Vector3.Zero;
             // A body asleep at rest stays asleep under gravity alone.
@@ -195,6 +234,7 @@ public sealed partial class PhysicsWorld
             rigid.Velocity = velocity.ToJitter();
             if (pushed) rigid.SetActivationState(true);
         }
+        return anyDynamic;
     }
 
     /// <summary>Dynamic bodies that moved in the step place their objects.</summary>

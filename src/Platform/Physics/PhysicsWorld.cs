@@ -77,10 +77,15 @@ public sealed partial class PhysicsWorld
     {
         if (_world is null) return;
         SyncPoses();
-        PrepareBodies(dt);
+        bool anyDynamic = PrepareBodies(dt);
         _collisionBegins.Clear();
-        _world.Step(dt, false);
-        WriteBackPoses();
+        // Without a dynamic body the engine has nothing to integrate or solve, and pairs of static
+        // and kinematic bodies never make contacts; every placement is already in the tree.
+        if (anyDynamic)
+        {
+            _world.Step(dt, false);
+            WriteBackPoses();
+        }
         FindVolumeContacts();
         DispatchContacts();
     }
@@ -92,6 +97,7 @@ public sealed partial class PhysicsWorld
         _bodies.Clear();
         _colliders.Clear();
         _shapesById.Clear();
+        _volumes.Clear();
         _previousPairs.Clear();
         _currentPairs.Clear();
         _collisionBegins.Clear();
@@ -159,9 +165,9 @@ public sealed partial class PhysicsWorld
         _world = new World
         {
             Gravity = Jitter2.LinearMath.JVector.Zero,
-            BroadPhaseFilter = new VolumeFilter(),
             SubstepCount = SubstepCount,
         };
+        PairTable.Shrink(_world);
         return _world;
     }
 

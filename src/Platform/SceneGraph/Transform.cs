@@ -20,6 +20,7 @@ public sealed class Transform
     private Quaternion _worldRotation = Quaternion.Identity;
     private Vector3 _worldScale = Vector3.One;
     private Matrix4x4 _worldMatrix = Matrix4x4.Identity;
+    private bool _matrixDirty = true;
     private int _version;
 
     internal Transform(GameObject owner) => GameObject = owner;
@@ -137,6 +138,14 @@ public sealed class Transform
         get
         {
             EnsureWorld();
+            if (_matrixDirty)
+            {
+                // Built only when asked for: most readers want the position or rotation alone.
+                _worldMatrix = Matrix4x4.CreateScale(_worldScale) *
+                    Matrix4x4.CreateFromQuaternion(_worldRotation) *
+                    Matrix4x4.CreateTranslation(_worldPosition);
+                _matrixDirty = false;
+            }
             return _worldMatrix;
         }
     }
@@ -260,7 +269,11 @@ public sealed class Transform
     }
 
     /// <summary>A local point of this object in world space.</summary>
-    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        EnsureWorld();
+        return _worldPosition + Vector3.Transform(local * _worldScale, _worldRotation);
+    }
 
     /// <summary>A local direction of this object in world space (rotation only).</summary>
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
@@ -323,9 +336,7 @@ public sealed class Transform
             _worldPosition = _parent._worldPosition +
                 Vector3.Transform(_parent._worldScale * _localPosition, _parent._worldRotation);
         }
-        _worldMatrix = Matrix4x4.CreateScale(_worldScale) *
-            Matrix4x4.CreateFromQuaternion(_worldRotation) *
-            Matrix4x4.CreateTranslation(_worldPosition);
+        _matrixDirty = true;
         _version++;
         _worldDirty = false;
     }

@@ -44,6 +44,8 @@ public class InputTests
         input.Script.Horizontal = -1f;
         input.Demo.Vertical = 0.5f;
         input.Script.Tilt = new Vector3(0.2f, 0f, -0.98f);
+        // A device lying at rest must not mask the script's tilt.
+        input.Device.Tilt = InputState.FlatTilt;
         engine.RunFrame();
         Assert.Equal(-1f, input.GetAxis("Horizontal"));
         Assert.Equal(0.5f, input.GetAxis("Vertical"));

@@ -1,0 +1,21 @@
+using OrbitArcade.Platform.SceneGraph;
+
+namespace Gyrohex;
+
+/// <summary>The player's coins, kept in the stored settings.</summary>
+public sealed class CoinWallet : Component
+{
+    private const string CoinsKey = "HexCoins";
+
+    public int Balance => Settings.GetInt(CoinsKey, 0);
+
+    public void Add(int coins) => Settings.SetInt(CoinsKey, Balance + coins);
+
+    /// <summary>Takes coins out; false, and nothing taken, when the balance is short.</summary>
+    public bool Remove(int coins)
+    {
+        if (coins > Balance) return false;
+        Settings.SetInt(CoinsKey, Balance - coins);
+        return true;
+    }
+}

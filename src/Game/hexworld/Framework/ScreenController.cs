@@ -1,0 +1,176 @@
+using System.Globalization;
+using OrbitArcade.Platform.SceneGraph;
+using OrbitArcade.Platform.UI;
+
+namespace Gyrohex;
+
+/// <summary>
+/// The hex world's screens: the start screen (difficulty, best scores, coins, characters), the
+/// playing HUD and the game-over screen. Its buttons set the difficulty and start, end and
+/// restart games through the manager.
+/// </summary>
+public sealed class ScreenController : Component
+{
+    private const float RestartDelay = 0.2f;
+    private static readonly string[] ModeNames = ["Easy", "Normal", "Hard"];
+
+    public Panel? startPanel;
+    public Panel? hudPanel;
+    public Panel? gameOverPanel;
+    public Button? mode0Button;
+    public Button? mode1Button;
+    public Button? mode2Button;
+    public Button? unlockButton;
+    public TextLabel? best0Text;
+    public TextLabel? best1Text;
+    public TextLabel? best2Text;
+    public TextLabel? startCoinsText;
+    public TextLabel? characterNameText;
+    public TextLabel? characterPriceText;
+    public TextLabel? scoreText;
+    public TextLabel? coinsText;
+    public TextLabel? modeText;
+    public TextLabel? finalScoreText;
+    public TextLabel? bestScoreText;
+    public string titleSceneName = "title";
+
+    private ScoreKeeper? _score;
+    private CoinWallet? _wallet;
+    private CharacterSelection? _selection;
+    private CountLabel _best0 = null!, _best1 = null!, _best2 = null!, _startCoins = null!;
+    private CountLabel _hudScore = null!, _hudCoins = null!, _final = null!, _best = null!;
+    private int _shownCharacter = -1;
+    private bool _shownUnlocked;
+    private int _shownPriceBalance = -1;
+
+    protected override void Awake()
+    {
+        _best0 = new CountLabel(best0Text, "Best ");
+        _best1 = new CountLabel(best1Text, "Best ");
+        _best2 = new CountLabel(best2Text, "Best ");
+        _startCoins = new CountLabel(startCoinsText, "Coins ");
+        _hudScore = new CountLabel(scoreText, "Score ");
+        _hudCoins = new CountLabel(coinsText, "Coins ");
+        _final = new CountLabel(finalScoreText, "Score ");
+        _best = new CountLabel(bestScoreText, "Best ");
+        _score = Scene.FindInstance<ScoreKeeper>();
+        _wallet = Scene.FindInstance<CoinWallet>();
+        _selection = Scene.FindInstance<CharacterSelection>();
+        ShowScreen(GameState.Prepare);
+    }
+
+    protected override void OnEnable() => GameManager.GameStateChanged += OnGameStateChanged;
+
+    protected override void OnDisable() => GameManager.GameStateChanged -= OnGameStateChanged;
+
+    protected override void Update()
+    {
+        var manager = GameManager.Instance;
+        if (manager is null) return;
+        int coins = _wallet?.Balance ?? 0;
+        switch (manager.GameState)
+        {
+            case GameState.Prepare:
+                _best0.Show(_score?.Best(0) ?? 0);
+                _best1.Show(_score?.Best(1) ?? 0);
+                _best2.Show(_score?.Best(2) ?? 0);
+                _startCoins.Show(coins);
+                RefreshCharacter(coins);
+                break;
+            case GameState.Playing:
+                _hudScore.Show(_score?.Score ?? 0);
+                _hudCoins.Show(coins);
+                break;
+        }
+    }
+
+    public void Mode0Btn() => StartButton(mode0Button?.GameObject);
+
+    public void Mode1Btn() => StartButton(mode1Button?.GameObject);
+
+    public void Mode2Btn() => StartButton(mode2Button?.GameObject);
+
+    /// <summary>The start operation of the three difficulty buttons.</summary>
+    public void StartButton(GameObject? pressed)
+    {
+        var manager = GameManager.Instance;
+        if (manager is null) return;
+        switch (pressed?.Name)
+        {
+            case "Mode0Btn": GameManager.gameMode = 0; break;
+            case "Mode1Btn": GameManager.gameMode = 1; break;
+            case "Mode2Btn": GameManager.gameMode = 2; break;
+        }
+        _score?.ResetScore();
+        if (manager.GameState == GameState.Prepare) manager.StartGame();
+        else if (manager.GameState == GameState.GameOver) btnRestart();
+    }
+
+    public void btnRestart() => GameManager.Instance?.RestartGame(RestartDelay);
+
+    public void btnGiveUp() => GameManager.Instance?.GameOver();
+
+    /// <summary>Back to the start screen: a fresh scene without the restart request.</summary>
+    public void btnHome() => Scenes.Load(Scenes.ActiveName);
+
+    public void btnTitle() => Scenes.Load(titleSceneName);
+
+    public void btnPrevChar() => _selection?.Previous();
+
+    public void btnNextChar() => _selection?.Next();
+
+    public void btnUnlockChar()
+    {
+        if (_selection is null) return;
+        _selection.UnlockCurrent();
+        _shownCharacter = -1;
+    }
+
+    private void OnGameStateChanged(GameState newState, GameState oldState)
+    {
+        ShowScreen(newState);
+        if (newState == GameState.Playing && modeText is not null)
+            modeText.Text = GameManager.gameMode is >= 0 and <= 2 ? ModeNames[GameManager.gameMode] : "";
+        if (newState == GameState.GameOver)
+        {
+            _final.Show(_score?.Score ?? 0);
+            _best.Show(_score?.Best(GameManager.gameMode) ?? 0);
+            Scene.FindInstance<CameraController>()?.ShakeCamera();
+        }
+    }
+
+    private void ShowScreen(GameState state)
+    {
+        startPanel?.GameObject.SetActive(state == GameState.Prepare);
+        hudPanel?.GameObject.SetActive(state == GameState.Playing);
+        gameOverPanel?.GameObject.SetActive(state == GameState.GameOver);
+    }
+
+    private void RefreshCharacter(int coins)
+    {
+        if (_selection is null) return;
+        bool unlocked = _selection.IsCurrentUnlocked;
+        int balance = unlocked ? 0 : coins;
+        if (_selection.CurrentIndex == _shownCharacter && unlocked == _shownUnlocked && balance == _shownPriceBalance) return;
+        _shownCharacter = _selection.CurrentIndex;
+        _shownUnlocked = unlocked;
+        _shownPriceBalance = balance;
+        var character = _selection.Current;
+        if (characterNameText is not null) characterNameText.Text = character is null ? "" : character.characterName;
+        if (characterPriceText is not null)
+            characterPriceText.Text = character is null || unlocked ? (character is { isFree: true } ? "Free" : "Owned") : "Price " + character.price.ToString(CultureInfo.InvariantCulture) + " coins";
+        if (unlockButton is not null)
+        {
+            unlockButton.GameObject.SetActive(!unlocked);
+            unlockButton.Interactable = character is not null && coins >= character.price;
+        }
+        SetInteractable(mode0Button, unlocked);
+        SetInteractable(mode1Button, unlocked);
+        SetInteractable(mode2Button, unlocked);
+    }
+
+    private static void SetInteractable(Button? button, bool value)
+    {
+        if (button is not null) button.Interactable = value;
+    }
+}

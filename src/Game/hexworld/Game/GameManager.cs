@@ -1,0 +1,158 @@
+using System.Collections;
+using OrbitArcade.Platform.Routines;
+using OrbitArcade.Platform.SceneGraph;
+
+namespace Gyrohex;
+
+/// <summary>
+/// The single controller of a hex-world scene: owns the game state and announces each change,
+/// turns the ball's death into the end of a game, counts ended games, restarts by reloading the
+/// scene, and holds the tile chain (see the chain half of this class).
+/// </summary>
+public sealed partial class GameManager : Component
+{
+    private static int _gameCount;
+    private static bool isRestart;
+
+    /// <summary>Difficulty: 0 easy, 1 normal, 2 hard. Survives scene reloads; the screen controller sets it.</summary>
+    public static int gameMode;
+
+    /// <summary>Raised on every real change of state with (new state, old state).</summary>
+    public static event Action<GameState, GameState>? GameStateChanged;
+
+    /// <summary>The live manager.</summary>
+    public static GameManager? Instance { get; private set; }
+
+    /// <summary>Ended games since the program started.</summary>
+    public static int GameCount => _gameCount;
+
+    /// <summary>True while a requested restart has not yet been taken up by a new scene.</summary>
+    internal static bool IsRestart => isRestart;
+
+    public int targetFrameRate = 30;
+    public PlayerController? playerController;
+    public int shpereRadius = 40;
+    public int maxColor = 3;
+    public int stepSwitch = 8;
+    public HexagonRatio hexEasyProb = new();
+    public HazardRatio hazardEasyProb = new();
+    public HexagonRatio hexNormalProb = new();
+    public HazardRatio hazardNormalProb = new();
+    public HexagonRatio hexHardProb = new();
+    public HazardRatio hazardHardProb = new();
+
+    private GameState _gameState = GameState.Prepare;
+
+    /// <summary>The state a scene starts in before <see cref="PrepareGame"/>; designer data.</summary>
+    public GameState InitialState
+    {
+        get => _gameState;
+        set => _gameState = value;
+    }
+
+    /// <summary>The current state.</summary>
+    public GameState GameState => _gameState;
+
+    /// <summary>Forgets everything that outlives a scene: the difficulty, the restart flag, the count and the listeners.</summary>
+    internal static void ResetStatics()
+    {
+        gameMode = 0;
+        isRestart = false;
+        _gameCount = 0;
+        GameStateChanged = null;
+        Instance = null;
+    }
+
+    protected override void Awake()
+    {
+        var older = Instance;
+        if (older is not null && older != this && !older.IsDestroyed)
+            older.Scene.DestroyImmediate(older.GameObject);
+        Instance = this;
+        Engine.KeepScreenAwake = true;
+        switchLimit = stepSwitch;
+        CurrentColorIndex = Random.Range(0, maxColor);
+        CreateTables();
+    }
+
+    protected override void OnEnable()
+    {
+        PlayerController.PlayerDied += OnPlayerDied;
+        PlayerController.CollectedCore += CreateHexagon;
+    }
+
+    protected override void OnDisable()
+    {
+        PlayerController.PlayerDied -= OnPlayerDied;
+        PlayerController.CollectedCore -= CreateHexagon;
+    }
+
+    protected override void Start()
+    {
+        Engine.TargetFrameRate = targetFrameRate;
+        Scene.FindInstance<ScoreKeeper>()?.ResetScore();
+        LoadTables();
+        StartRoutine(InitializeFirstHexagon());
+        PrepareGame();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public void PrepareGame()
+    {
+        SetState(GameState.Prepare);
+        if (isRestart)
+        {
+            isRestart = false;
+            StartGame();
+        }
+    }
+
+    public void StartGame()
+    {
+        SetState(GameState.Playing);
+        var sound = Scene.FindInstance<SoundPlayer>();
+        if (sound is not null && sound.HasBackgroundMusic) sound.PlayBackgroundMusic();
+    }
+
+    public void GameOver()
+    {
+        var sound = Scene.FindInstance<SoundPlayer>();
+        if (sound is not null)
+        {
+            if (sound.HasBackgroundMusic) sound.StopBackgroundMusic();
+            sound.PlayGameOver();
+        }
+        SetState(GameState.GameOver);
+        _gameCount++;
+    }
+
+    public void RestartGame(float delay)
+    {
+        isRestart = true;
+        StartRoutine(CRRestartGame(delay));
+    }
+
+    public void HidePlayer() => playerController?.GameObject.SetActive(false);
+
+    public void ShowPlayer() => playerController?.GameObject.SetActive(true);
+
+    private IEnumerator CRRestartGame(float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        Scenes.Load(Scenes.ActiveName);
+    }
+
+    private void OnPlayerDied() => GameOver();
+
+    private void SetState(GameState state)
+    {
+        if (state == _gameState) return;
+        var old = _gameState;
+        _gameState = state;
+        GameStateChanged?.Invoke(state, old);
+    }
+}

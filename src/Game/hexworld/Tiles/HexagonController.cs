@@ -1,0 +1,237 @@
+using System.Collections;
+using System.Numerics;
+using OrbitArcade.Platform.Rendering;
+using OrbitArcade.Platform.Routines;
+using OrbitArcade.Platform.SceneGraph;
+
+namespace Gyrohex;
+
+/// <summary>
+/// One tile of the chain: it widens and rises into place, puts a core on a corner (and, on flat
+/// tiles once a point has been scored, its hazard), lives while the game is played, blinks
+/// faster and faster near the end, then sinks shrinking towards the centre and goes back to the pool.
+/// </summary>
+public class HexagonController : Component
+{
+    public const int verticesNumber = 6;
+    public const float defaultScale = 1.0f;
+    public const float maxScale = 3.0f;
+
+    private const float CoreLift = 0.8f;
+    private const float PlaceTolerance = 0.3f;
+
+    private static readonly WaitForSeconds ShortDelay = new(0.1f);
+    private static readonly WaitForSeconds FallDelay = new(0.05f);
+
+    public float timeLife = 3f;
+    public float timeFlicker = 0.02f;
+    public float verSpeed = 15f;
+    public float speedExp = 20f;
+    public Material[] materialList = [];
+
+    protected GameObject? hexagonBody;
+    protected MeshDisplay? meshUnit;
+    protected float deadRadius;
+
+    public int TypeHex { get; set; }
+    public string NameHazard { get; set; } = "";
+    public Vector3 DirGravity { get; set; }
+    public GameObject?[] PointUnit { get; } = new GameObject?[verticesNumber];
+    public bool IsDestroy { get; set; }
+    public bool[] Edges { get; } = [true, true, true, true, true, true];
+    public Vector3 Pos { get; set; }
+
+    internal GameObject? Body => hexagonBody;
+    internal float DeadRadius => deadRadius;
+
+    protected static GameManager Manager => GameManager.Instance!;
+
+    protected override void Awake()
+    {
+        foreach (var child in Transform.Children)
+        {
+            if (child.GameObject.CompareTag("Hexagon"))
+            {
+                hexagonBody = child.GameObject;
+                meshUnit = hexagonBody.GetComponent<MeshDisplay>();
+                break;
+            }
+        }
+        FreeAllEdges();
+        foreach (var child in Transform.Children)
+        {
+            if (!child.GameObject.CompareTag("Point")) continue;
+            for (int j = 0; j < child.ChildCount && j < verticesNumber; j++)
+                PointUnit[j] = child.GetChild(j).GameObject;
+        }
+        deadRadius = Manager.shpereRadius / 2;
+    }
+
+    protected override void OnEnable()
+    {
+        if (hexagonBody is not null) hexagonBody.Transform.LocalScale = Vector3.One * defaultScale;
+        deadRadius = Manager.shpereRadius / 2;
+        StartRoutine(Expansion(speedExp));
+        StartRoutine(MoveUp(verSpeed));
+        StartRoutine(BeDestroy(timeLife, timeFlicker));
+
+        var manager = Manager;
+        if (manager.CurrentColorIndex >= materialList.Length) manager.CurrentColorIndex = 0;
+        if (meshUnit is not null && materialList.Length > 0 && meshUnit.Material != materialList[manager.CurrentColorIndex])
+            meshUnit.Material = materialList[manager.CurrentColorIndex];
+    }
+
+    protected override void OnDisable()
+    {
+        FreeAllEdges();
+        IsDestroy = false;
+    }
+
+    protected void FreeAllEdges()
+    {
+        for (int i = 0; i < verticesNumber; i++) Edges[i] = true;
+    }
+
+    private IEnumerator Expansion(float speed)
+    {
+        if (hexagonBody is null) yield break;
+        var body = hexagonBody.Transform;
+        while (body.LocalScale.X < maxScale)
+        {
+            var s = body.LocalScale;
+            float grow = speed * Time.DeltaTime;
+            body.LocalScale = new Vector3(s.X + grow, s.Y, s.Z + grow);
+            yield return null;
+        }
+        body.LocalScale = new Vector3(maxScale, 1f, maxScale);
+    }
+
+    protected IEnumerator MoveUp(float speed)
+    {
+        yield return ShortDelay;
+        var up = Vector3.Normalize(Transform.Position);
+        float placed = Manager.shpereRadius - PlaceTolerance;
+        while (Transform.Position.Length() < placed)
+        {
+            Transform.Position += up * speed * Time.DeltaTime;
+            yield return null;
+        }
+        Transform.Position = Pos;
+        OnPlaced();
+    }
+
+    /// <summary>What the tile puts on itself once it has reached its place.</summary>
+    protected virtual void OnPlaced() => StartRoutine(CreateObjects());
+
+    protected virtual IEnumerator BeDestroy(float life, float flicker)
+    {
+        yield return ShortDelay;
+        float t = life;
+        float interval = life * 0.3f;
+        while (t > 0f && !IsDestroy)
+        {
+            if (Manager.GameState == GameState.Playing)
+            {
+                if (DisplayOn)
+                {
+                    if (t <= interval)
+                    {
+                        DisplayOn = false;
+                        interval = 0.5f * t;
+                        if (IsDestroy) break;
+                    }
+                }
+                else
+                {
+                    float t1 = flicker;
+                    while (t1 > 0f)
+                    {
+                        t1 -= Time.DeltaTime;
+                        if (IsDestroy) break;
+                        yield return null;
+                    }
+                    DisplayOn = true;
+                }
+                t -= Time.DeltaTime;
+            }
+            yield return null;
+        }
+        DisplayOn = true;
+        IsDestroy = true;
+        StartRoutine(FallDown());
+    }
+
+    /// <summary>Whether the tile is drawn; switched off and on to blink.</summary>
+    protected virtual bool DisplayOn
+    {
+        get => meshUnit is { Enabled: true };
+        set
+        {
+            if (meshUnit is not null) meshUnit.Enabled = value;
+        }
+    }
+
+    protected virtual IEnumerator FallDown()
+    {
+        yield return FallDelay;
+        while (Transform.Position.Length() > deadRadius)
+        {
+            float k = 0.2f * Transform.LocalScale.X;
+            float dt = Time.DeltaTime;
+            Transform.Position = MoveTowards(Transform.Position, Vector3.Zero, verSpeed * 0.5f * dt);
+            if (hexagonBody is not null && hexagonBody.Transform.LocalScale.X > 0.1f)
+            {
+                var s = hexagonBody.Transform.LocalScale;
+                float shrink = k * dt * 5f;
+                hexagonBody.Transform.LocalScale = new Vector3(s.X - shrink, s.Y, s.Z - shrink);
+            }
+            yield return null;
+        }
+        Scene.Pool.GiveBack(GameObject);
+    }
+
+    private IEnumerator CreateObjects()
+    {
+        yield return ShortDelay;
+        PlaceCore();
+        if (HazardAllowed) PlaceHazard();
+    }
+
+    /// <summary>Only flat tiles carry hazards, and only once the player has scored.</summary>
+    internal bool HazardAllowed => TypeHex == 0 && (Scene.FindInstance<ScoreKeeper>()?.Score ?? 0) >= 1;
+
+    protected void PlaceCore()
+    {
+        var core = Scene.Pool.Fetch("Core");
+        if (core is null) return;
+        var occupant = core.GetComponent<ITileOccupant>();
+        if (occupant is not null) occupant.ParentHex = this;
+        var corner = PointUnit[Random.Range(0, verticesNumber)];
+        var up = Vector3.Normalize(Transform.Position);
+        core.Transform.SetPositionAndRotation((corner?.Transform.Position ?? Transform.Position) + up * CoreLift, Transform.Rotation);
+    }
+
+    /// <summary>Bars and guns stand on the tile's centre, turned as the tile is.</summary>
+    private void PlaceHazard()
+    {
+        switch (NameHazard)
+        {
+            case "ShortBar":
+            case "LongBar":
+            case "Gun":
+                var hazard = Scene.Pool.Fetch(NameHazard, Transform.Position, Transform.Rotation);
+                if (hazard is null) return;
+                var occupant = hazard.GetComponent<ITileOccupant>();
+                if (occupant is not null) occupant.ParentHex = this;
+                break;
+        }
+    }
+
+    protected static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDistance)
+    {
+        var delta = target - current;
+        float distance = delta.Length();
+        if (distance <= maxDistance || distance < 1e-9f) return target;
+        return current + delta / distance * maxDistance;
+    }
+}

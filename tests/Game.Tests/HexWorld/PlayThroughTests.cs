@@ -1,0 +1,65 @@
+using System.Numerics;
+using Gyrohex;
+using OrbitArcade.Game.Scenes;
+using OrbitArcade.Platform.Core;
+
+namespace OrbitArcade.Game.Tests.HexWorld;
+
+/// <summary>Whole games on the real physics, as a player (or the demo player) plays them.</summary>
+[Collection("Gyrohex statics")]
+public class PlayThroughTests
+{
+    [Fact]
+    public void TheDemoPlayerCollectsTenCoresInOneEasyGameWithinThreeMinutesAndEveryDrawIsLogged()
+    {
+        HexWorldRun.ResetStatics();
+        var engine = Engine.Headless(GameBuildList.Create(), seed: 1, autoplay: true);
+        var log = new StringWriter();
+        engine.Log.Echo = log;
+        int collected = 0;
+        engine.Start(SceneNames.HexWorld);
+        PlayerController.CollectedCore += () => collected++;
+        engine.Step(10800);
+
+        Assert.True(engine.Settings.GetInt("HexBest0") >= 10);
+        Assert.True(GameManager.GameCount >= 1);
+        Assert.Equal(0, GameManager.gameMode);
+        int draws = log.ToString().Split('\n').Count(l => l.StartsWith("Total:", StringComparison.Ordinal));
+        Assert.Equal(2 * collected, draws);
+        Assert.DoesNotContain("Exception", log.ToString());
+    }
+
+    [Fact]
+    public void TiltingOffTheChainOnHardEndsByTheFallAndRestartGoesStraightBackToPlay()
+    {
+        var run = new HexWorldRun();
+        run.Seconds(0.6f);
+        run.Press("Mode2Btn");
+        Assert.Equal(2, GameManager.gameMode);
+        run.Engine.Input.Script.Tilt = new Vector3(0.5f, 0f, -1f);
+        Assert.True(run.Engine.RunUntil(() => run.Manager.GameState == GameState.GameOver, 600));
+        Assert.True(run.Ball.IsDie);
+        Assert.True(run.Ball.Transform.Position.Length() < HexWorldRun.Radius - 5);
+        Assert.All(run.Ball.Transform.Children, c => Assert.True(c.GameObject.ActiveSelf));
+        run.Engine.Step();
+        Assert.True(run.PanelShown("gameOverPanel"));
+
+        run.Engine.Input.Script.Tilt = null;
+        run.Press("btnRestart");
+        run.Seconds(0.25f);
+        Assert.Equal(GameState.Playing, run.Manager.GameState);
+        Assert.Equal(2, GameManager.gameMode);
+        Assert.True(run.PanelShown("hudPanel"));
+    }
+
+    [Fact]
+    public void ASteadyFrameOfPlayAllocatesNothing()
+    {
+        var run = new HexWorldRun();
+        run.StartPlaying();
+        run.Seconds(2f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        run.Engine.Step(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
