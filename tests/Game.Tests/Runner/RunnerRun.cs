@@ -57,11 +57,15 @@ internal sealed class RunnerRun : IDisposable
         Engine.Step(1);
     }
 
-    /// <summary>Starts a run and keeps the obstacles out of the player's way, so rules can be driven by hand.</summary>
+    /// <summary>
+    /// Starts a run with only the far restart carrier left in the course, so nothing reaches
+    /// the player for half a minute and rules can be driven by hand.
+    /// </summary>
     public void StartQuietRun()
     {
         Press(nameof(GameManager.StartButton));
-        foreach (var carrier in Scene.AllWithTag(RunnerTags.Cobstacle)) carrier.SetActive(false);
+        var carriers = Scene.AllWithTag(RunnerTags.Cobstacle);
+        for (int i = 0; i < carriers.Count - 1; i++) carriers[i].SetActive(false);
     }
 
     public TextLabel Label(string name) => Scene.FindIncludingInactive(name)!.GetComponent<TextLabel>()!;
