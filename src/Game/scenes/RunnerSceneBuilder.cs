@@ -31,6 +31,11 @@ namespace OrbitArcade.Game.Scenes;
 /// </summary>
 public sealed class RunnerSceneBuilder : ISceneBuilder
 {
+    // Contacts are sampled once a physics step. At 60 frames a second a 0.02 s step already
+    // leaves two frames between some samples, so a 1/30 s step sees contacts no worse and
+    // costs 40 % less: the runner has nothing to integrate, only volumes to overlap.
+    internal const float PhysicsStep = 1f / 30f;
+
     // Detail levels: High, Medium, Low.
     internal static readonly int[] PlanetSubdivisions = { 5, 4, 3 };
     internal static readonly int[] CrystalCounts = { 70, 36, 12 };
@@ -152,6 +157,7 @@ public sealed class RunnerSceneBuilder : ISceneBuilder
 
     public void Build(Scene scene)
     {
+        scene.FixedDeltaTime = PhysicsStep;
         scene.Environment.Stars = true;
         scene.Environment.SkyTop = SkyTop;
         scene.Environment.SkyBottom = SkyBottom;
