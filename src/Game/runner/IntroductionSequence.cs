@@ -10,9 +10,6 @@ namespace OrbitArcade.Game.Runner;
 /// </summary>
 internal static class IntroductionSequence
 {
-    /// <summary>Length of the whole timeline in seconds.</summary>
-    public const float Length = 46f;
-
     private static readonly WaitForSeconds Wait1 = new(1f);
     private static readonly WaitForSeconds Wait2 = new(2f);
     private static readonly WaitForSeconds Wait5 = new(5f);

@@ -39,9 +39,6 @@ public static class JumpProfiles
     /// <summary>The heights of level <paramref name="level"/> (1 to 7), in order.</summary>
     public static IReadOnlyList<float> Heights(int level) => Profiles[level - MinLevel];
 
-    /// <summary>Seconds the peak of level <paramref name="level"/> is held.</summary>
-    public static float PeakSecondsOf(int level) => PeakSeconds[level - MinLevel];
-
     /// <summary>The peak hold of level <paramref name="level"/>.</summary>
     public static WaitForSeconds PeakHold(int level) => PeakHolds[level - MinLevel];
 
