@@ -34,8 +34,11 @@ foreach (var name in names)
 {
     var engine = new Engine(list, new EngineOptions { Seed = seed, Autoplay = autoplay });
     engine.Start(name);
-    // Warm-up lets the demo player start a game and the JIT settle before anything is measured.
+    // Warm-up lets the demo player start a game and the tiered JIT finish its background
+    // recompilations (which take wall time, not frames) before anything is measured.
+    var warming = Stopwatch.StartNew();
     engine.Step(warmup);
+    while (warming.Elapsed.TotalSeconds < 2.0) engine.Step(60);
     engine.Stats.Reset();
     long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
     long loadsBefore = engine.Scenes.LoadCount;
