@@ -104,6 +104,7 @@ public sealed class HexDemoPlayer : Component
         float speed = MathF.Min(CruiseSpeed, MathF.Sqrt(2f * Braking * distance));
         var desired = distance > 1e-4f ? error / distance * speed : Vector3.Zero;
         if (tile is not null && tile.TypeHex is 2 or 3) desired += AroundStud(ball, tile.Pos, outward);
+        desired += HazardAvoidance.Push(Scene, ball, outward);
         var velocity = _body?.Velocity ?? Vector3.Zero;
         velocity -= outward * Vector3.Dot(velocity, outward);
         var push = desired - velocity;
