@@ -54,7 +54,7 @@ public sealed class HexWorldSceneBuilder : ISceneBuilder
     // Hard: more flat tiles, and a hazard on almost every one, mostly guns and patrols.
     internal static readonly int[] EasyTiles = [6, 2, 2, 1, 0];
     internal static readonly int[] NormalTiles = [5, 3, 2, 2, 2];
-    internal static readonly int[] HardTiles = [6, 2, 2, 2, 3];
+    internal static readonly int[] HardTiles = [5, 1, 1, 1, 4];
     internal static readonly int[] EasyHazards = [8, 1, 2, 1, 0];
     internal static readonly int[] NormalHazards = [5, 2, 1, 1, 1];
     internal static readonly int[] HardHazards = [1, 4, 1, 2, 4];
@@ -72,8 +72,8 @@ public sealed class HexWorldSceneBuilder : ISceneBuilder
     internal const float PatrolSpeedEasy = 2.5f;
     internal const float PatrolSpeedNormal = 3.5f;
     internal const float PatrolSpeedHard = 3f;
-    internal const float ShortBarLength = 2.6f;
-    internal const float LongBarLength = 3.9f;
+    internal const float ShortBarLength = 2.2f;
+    internal const float LongBarLength = 3.2f;
     internal const float BarThickness = 0.32f;
     internal const float BarHeight = 0.45f;
     internal const float BarHubRadius = 0.3f;

@@ -21,7 +21,10 @@ internal static class HazardAvoidance
     private const float GunReach = 0.55f;
     private const float BarrelReach = 1.3f;
     private const float BulletReach = 0.2f;
-    private const float SlotReach = 0.9f;
+    private const float SlotReach = 1f;
+    private const float SlotMargin = 0.3f;
+    private const float GapUrgency = 2f;
+    private const float SwitchWarning = 1.2f;
     private const float PieceInSlot = 0.05f;
     private const float NearTile = 6f;
 
@@ -70,21 +73,24 @@ internal static class HazardAvoidance
         return push;
     }
 
+    /// <summary>Away from the empty slots, and from the pieces about to jump away once their move is near.</summary>
     private static Vector3 AwayFromGaps(SwitchHexagonController tile, Vector3 ball, Vector3 outward)
     {
         var group = tile.Piece(0)?.Transform.Parent;
         if (group is null) return Vector3.Zero;
+        bool moveNear = tile.UntilSwitch < SwitchWarning;
         var push = Vector3.Zero;
         for (int k = 0; k < 6; k++)
         {
             var slot = tile.SlotPosition(k);
-            bool filled = false;
-            for (int p = 0; p < SwitchHexagonController.trianglesNumber && !filled; p++)
+            int holder = -1;
+            for (int p = 0; p < SwitchHexagonController.trianglesNumber && holder < 0; p++)
             {
                 var piece = tile.Piece(p);
-                filled = piece is not null && Vector3.DistanceSquared(piece.Transform.LocalPosition, slot) < PieceInSlot * PieceInSlot;
+                if (piece is not null && Vector3.DistanceSquared(piece.Transform.LocalPosition, slot) < PieceInSlot * PieceInSlot) holder = p;
             }
-            if (!filled) push += Away(ball, outward, group.TransformPoint(slot), SlotReach);
+            bool leaving = moveNear && (holder == tile.Current || holder == tile.Current - 1);
+            if (holder < 0 || leaving) push += Away(ball, outward, group.TransformPoint(slot), SlotReach, SlotMargin) * GapUrgency;
         }
         return push;
     }
@@ -97,12 +103,12 @@ internal static class HazardAvoidance
         return Away(ball, outward, a + ab * s, reach);
     }
 
-    private static Vector3 Away(Vector3 ball, Vector3 outward, Vector3 hazard, float reach)
+    private static Vector3 Away(Vector3 ball, Vector3 outward, Vector3 hazard, float reach, float margin = Margin)
     {
         var away = ball - hazard;
         away -= outward * Vector3.Dot(away, outward);
         float d = away.Length();
-        float clearance = reach + BallRadius + Margin;
+        float clearance = reach + BallRadius + margin;
         if (d >= clearance || d < 1e-4f) return Vector3.Zero;
         return away / d * (clearance - d) * Strength;
     }

@@ -32,11 +32,15 @@ public sealed class SwitchHexagonController : HexagonController
     private int current = 3;
     private readonly MeshDisplay?[] meshUnits = new MeshDisplay?[trianglesNumber];
     private bool _slotsBuilt;
+    private float _untilSwitch;
 
     internal GameObject? Piece(int index) => Triangles[index];
     internal Vector3 SlotPosition(int slot) => posTriangles[slot];
     internal int Pointer => pointer;
     internal int Current => current;
+
+    /// <summary>Seconds until the next pair of pieces moves.</summary>
+    internal float UntilSwitch => _untilSwitch;
 
     protected override void Awake()
     {
@@ -137,19 +141,19 @@ public sealed class SwitchHexagonController : HexagonController
     private IEnumerator SwitchTriangle(float period)
     {
         yield return FallDelay;
-        float t = period;
+        _untilSwitch = period;
         while (true)
         {
-            while (t <= 0f)
+            while (_untilSwitch <= 0f)
             {
                 PutOnSlot(current, pointer + 1);
                 PutOnSlot(current - 1, pointer);
                 pointer = CheckSystem.CheckVertices(pointer - 2);
                 current = current - 2 < 0 ? 3 : current - 2;
-                t = period;
+                _untilSwitch = period;
                 if (period <= 0f) break;
             }
-            t -= Time.DeltaTime;
+            _untilSwitch -= Time.DeltaTime;
             yield return null;
         }
     }
