@@ -13,8 +13,8 @@ namespace Gyrohex;
 internal static class HazardAvoidance
 {
     private const float BallRadius = 0.5f;
-    private const float Margin = 0.7f;
-    private const float Strength = 4f;
+    private const float Margin = 0.9f;
+    private const float Strength = 8f;
     private const float LookAhead = 0.35f;
     private const float PatrolReach = 0.42f;
     private const float BarReach = 0.16f;
