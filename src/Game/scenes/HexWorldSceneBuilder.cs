@@ -41,14 +41,63 @@ public sealed class HexWorldSceneBuilder : ISceneBuilder
     internal const float TileWidenSpeed = 20f;
     internal const int TilesPooledPerKind = 8;
 
+    // Designer values: the switch tile. Its pieces jump every 2.5 s, and it lives a little
+    // longer than a plain tile so that a player waiting for a gap to pass is not dropped.
+    internal const float SwitchPeriod = 2.5f;
+    internal const float SwitchTileLife = 9f;
+    internal const float SwitchPieceShare = 0.94f;
+
     // Designer values: the weights of tile kinds (flat, skew, flat centre, skew centre, switch)
-    // and hazards (none, patrol, short bar, long bar, gun) per difficulty.
+    // and hazards (none, patrol, short bar, long bar, gun) per difficulty. Only flat tiles carry
+    // hazards. Easy: a hazard on one flat tile in three, nearly all bars, no switch tiles and
+    // no guns. Normal: switch tiles join, every kind of hazard, on about half of the flat tiles.
+    // Hard: more flat tiles, and a hazard on almost every one, mostly guns and patrols.
     internal static readonly int[] EasyTiles = [6, 2, 2, 1, 0];
-    internal static readonly int[] NormalTiles = [4, 3, 2, 2, 0];
-    internal static readonly int[] HardTiles = [3, 3, 3, 3, 0];
-    internal static readonly int[] EasyHazards = [1, 0, 0, 0, 0];
-    internal static readonly int[] NormalHazards = [1, 0, 0, 0, 0];
-    internal static readonly int[] HardHazards = [1, 0, 0, 0, 0];
+    internal static readonly int[] NormalTiles = [5, 3, 2, 2, 2];
+    internal static readonly int[] HardTiles = [5, 1, 1, 1, 4];
+    internal static readonly int[] EasyHazards = [8, 1, 2, 1, 0];
+    internal static readonly int[] NormalHazards = [5, 2, 1, 1, 1];
+    internal static readonly int[] HardHazards = [1, 4, 1, 2, 4];
+
+    // Designer values: hazards. Heights are above the tile's top face, where the ball's centre
+    // rides at its radius, 0.5; every lethal part reaches that height.
+    internal static readonly Color HazardCalmColour = Color.FromHex(0xFF9F1C);
+    internal static readonly Color HazardLethalColour = Color.FromHex(0xFF2A2A);
+    internal const float HazardCalmGlow = 0.25f;
+    internal const float HazardLethalGlow = 0.75f;
+    internal static readonly Color HazardMetalColour = Color.FromHex(0x2B303B);
+    internal static readonly Color BulletCalmColour = Color.FromHex(0xFFE066);
+    internal static readonly Color BulletLethalColour = Color.FromHex(0xFF5A1F);
+    internal const float PatrolRadius = 0.42f;
+    internal const float PatrolSpeedEasy = 2.5f;
+    internal const float PatrolSpeedNormal = 3.5f;
+    internal const float PatrolSpeedHard = 3f;
+    internal const float ShortBarLength = 2.2f;
+    internal const float LongBarLength = 3.2f;
+    internal const float BarThickness = 0.32f;
+    internal const float BarHeight = 0.45f;
+    internal const float BarHubRadius = 0.3f;
+    internal const float BarHubHeight = 0.75f;
+    internal const float BarSpeedEasy = 45f;
+    internal const float BarSpeedNormal = 70f;
+    internal const float BarSpeedHard = 60f;
+    internal const float GunRadius = 0.5f;
+    internal const float GunHeight = 0.55f;
+    internal const float GunMuzzleHeight = 0.22f;
+    internal const float GunMuzzleReach = 1.25f;
+    internal const float BarrelWidth = 0.22f;
+    internal const float GunTurnSpeed = 80f;
+    internal const float GunDelayEasy = 3.5f;
+    internal const float GunDelayNormal = 2.5f;
+    internal const float GunDelayHard = 2f;
+    internal const float BulletRadius = 0.2f;
+    internal const float BulletSpeedEasy = 3.5f;
+    internal const float BulletSpeedNormal = 4.5f;
+    internal const float BulletSpeedHard = 5f;
+    internal const int PatrolsPooled = 8;
+    internal const int BarsPooledPerLength = 4;
+    internal const int GunsPooled = 4;
+    internal const int BulletsPooled = 10;
 
     // Designer values: the ball.
     internal const float BallRadius = 0.5f;
@@ -154,6 +203,13 @@ public sealed class HexWorldSceneBuilder : ISceneBuilder
         scene.Pool.Prefill(tiles.Skew, TilesPooledPerKind);
         scene.Pool.Prefill(tiles.FlatCenter, TilesPooledPerKind);
         scene.Pool.Prefill(tiles.SkewCenter, TilesPooledPerKind);
+        scene.Pool.Prefill(tiles.Switch, TilesPooledPerKind);
+        var hazards = new HexHazardTemplates();
+        scene.Pool.Prefill(hazards.Patrol, PatrolsPooled);
+        scene.Pool.Prefill(hazards.ShortBar, BarsPooledPerLength);
+        scene.Pool.Prefill(hazards.LongBar, BarsPooledPerLength);
+        scene.Pool.Prefill(hazards.Gun, GunsPooled);
+        scene.Pool.Prefill(hazards.Bullet, BulletsPooled);
         scene.Pool.Prefill(HexItemTemplates.Core(), CoresPooled);
         scene.Pool.Prefill(HexItemTemplates.DieEffect(), EffectsPooled);
     }

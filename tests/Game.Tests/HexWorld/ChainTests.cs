@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gyrohex;
+using OrbitArcade.Game.Scenes;
 
 namespace OrbitArcade.Game.Tests.HexWorld;
 
@@ -134,8 +135,15 @@ public class ChainTests
         var lines = run.Engine.Log.Tail().Skip(run.Engine.Log.Tail().Count - (int)(run.Engine.Log.TotalLines - before)).ToList();
         Assert.Equal(logLines, lines.Count(l => l.StartsWith("Total:", StringComparison.Ordinal)));
         var tile = run.NewestTile(run.Manager.HeadHex!);
-        if (logLines == 0) Assert.Equal("FlatHexagon", tile.GameObject.Name);
-        Assert.Equal("", tile.NameHazard);
-        if (mode == 2) Assert.StartsWith("Total:12 -- Rand:", lines[0]);
+        if (logLines == 0)
+        {
+            Assert.Equal("FlatHexagon", tile.GameObject.Name);
+            Assert.Equal("", tile.NameHazard);
+        }
+        else
+        {
+            Assert.Contains(tile.NameHazard, new[] { "", "PatrolHexagon", "ShortBar", "LongBar", "Gun" });
+        }
+        if (mode == 2) Assert.StartsWith("Total:" + HexWorldSceneBuilder.HardTiles.Sum() + " -- Rand:", lines[0]);
     }
 }

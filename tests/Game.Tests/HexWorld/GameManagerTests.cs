@@ -1,4 +1,5 @@
 using Gyrohex;
+using OrbitArcade.Game.Scenes;
 using OrbitArcade.Platform.SceneGraph;
 
 namespace OrbitArcade.Game.Tests.HexWorld;
@@ -22,7 +23,7 @@ public class GameManagerTests
         Assert.Empty(changes);
         Assert.Equal(GameState.Prepare, run.Manager.GameState);
         Assert.Equal(11, run.Manager.TileTable(0).Total);
-        Assert.Equal(1, run.Manager.HazardTable(2).Total);
+        Assert.Equal(HexWorldSceneBuilder.HardHazards.Sum(), run.Manager.HazardTable(2).Total);
         Assert.True(run.PanelShown("startPanel"));
     }
 

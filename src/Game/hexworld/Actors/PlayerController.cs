@@ -150,6 +150,7 @@ public sealed class PlayerController : Component
     {
         if (position.Length() < deadRadius && !isDie)
         {
+            Log.Write("Player died: fell");
             PlayerDied?.Invoke();
             isDie = true;
         }
@@ -225,6 +226,7 @@ public sealed class PlayerController : Component
             if (rigidBody is not null) rigidBody.IsKinematic = true;
             foreach (var child in Transform.Children) child.GameObject.SetActive(false);
             Scene.Pool.Fetch("DieEffect", Transform.Position, Quaternion.Identity);
+            Log.Write("Player died: Hazard");
             PlayerDied?.Invoke();
             isDie = true;
         }

@@ -22,6 +22,7 @@ public sealed class HexDemoPlayer : Component
     private const float SteadyBand = 0.2f;
     private const float ReadyShare = 0.45f;
     private const float CoreReach = 0.6f;
+    private const float RimReach = 0.4f;
     private const float StudClearance = 1.5f;
     private const float StudPush = 3f;
 
@@ -104,6 +105,7 @@ public sealed class HexDemoPlayer : Component
         float speed = MathF.Min(CruiseSpeed, MathF.Sqrt(2f * Braking * distance));
         var desired = distance > 1e-4f ? error / distance * speed : Vector3.Zero;
         if (tile is not null && tile.TypeHex is 2 or 3) desired += AroundStud(ball, tile.Pos, outward);
+        desired += HazardAvoidance.Push(Scene, ball, outward);
         var velocity = _body?.Velocity ?? Vector3.Zero;
         velocity -= outward * Vector3.Dot(velocity, outward);
         var push = desired - velocity;
@@ -148,10 +150,13 @@ public sealed class HexDemoPlayer : Component
             var coreTile = best.ParentHex!;
             if (tile is null || coreTile == tile || Vector3.Distance(ball, coreTile.Pos) < Vector3.Distance(ball, tile.Pos))
             {
-                // The core is touched from well inside the tile: aim short of it, towards the centre.
+                // The core is touched from well inside the tile: aim short of it, towards the
+                // centre. Where a hazard turns or walks over the middle, touch it from the rim.
                 var core = best.Transform.Position;
                 var inward = coreTile.Pos - core;
                 inward -= Vector3.Normalize(core) * Vector3.Dot(inward, Vector3.Normalize(core));
+                if (inward.Length() < 1e-4f) return core;
+                if (coreTile.TypeHex == 0 && coreTile.NameHazard.Length > 0) return core - Vector3.Normalize(inward) * RimReach;
                 return inward.Length() > CoreReach ? core + Vector3.Normalize(inward) * CoreReach : core;
             }
             return (tile.Pos + coreTile.Pos) * 0.5f;

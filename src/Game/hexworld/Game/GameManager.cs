@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Globalization;
+using System.Text;
 using OrbitArcade.Platform.Routines;
 using OrbitArcade.Platform.SceneGraph;
 
@@ -128,6 +130,19 @@ public sealed partial class GameManager : Component
         }
         SetState(GameState.GameOver);
         _gameCount++;
+        LogFetched();
+    }
+
+    /// <summary>
+    /// One line per game of what the pool handed out, by template name: the pool lives with the
+    /// scene, so without it a long run would only ever show its last game.
+    /// </summary>
+    private void LogFetched()
+    {
+        var line = new StringBuilder("Fetched:");
+        foreach (var name in Scene.Pool.TemplateNames)
+            line.Append(' ').Append(name).Append('=').Append(Scene.Pool.Stats(name).Fetched.ToString(CultureInfo.InvariantCulture));
+        Log.Write(line.ToString());
     }
 
     public void RestartGame(float delay)

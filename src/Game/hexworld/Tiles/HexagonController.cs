@@ -20,8 +20,14 @@ public class HexagonController : Component
     private const float CoreLift = 0.8f;
     private const float PlaceTolerance = 0.3f;
 
-    private static readonly WaitForSeconds ShortDelay = new(0.1f);
-    private static readonly WaitForSeconds FallDelay = new(0.05f);
+    protected static readonly WaitForSeconds ShortDelay = new(0.1f);
+    protected static readonly WaitForSeconds FallDelay = new(0.05f);
+    private static readonly int[] PatrolSteps = [-2, 2, 1, -1];
+
+    private readonly List<int> _freeCorners = new(verticesNumber);
+    private readonly int[] _firstSteps = new int[2];
+    private readonly int[] _secondSteps = new int[2];
+    private readonly int[] _anchors = new int[2];
 
     public float timeLife = 3f;
     public float timeFlicker = 0.02f;
@@ -211,11 +217,14 @@ public class HexagonController : Component
         core.Transform.SetPositionAndRotation((corner?.Transform.Position ?? Transform.Position) + up * CoreLift, Transform.Rotation);
     }
 
-    /// <summary>Bars and guns stand on the tile's centre, turned as the tile is.</summary>
+    /// <summary>Bars and guns stand on the tile's centre, turned as the tile is; patrols walk its corners.</summary>
     private void PlaceHazard()
     {
         switch (NameHazard)
         {
+            case "PatrolHexagon":
+                CreatePatrolObjec();
+                break;
             case "ShortBar":
             case "LongBar":
             case "Gun":
@@ -224,6 +233,67 @@ public class HexagonController : Component
                 var occupant = hazard.GetComponent<ITileOccupant>();
                 if (occupant is not null) occupant.ParentHex = this;
                 break;
+        }
+    }
+
+    /// <summary>
+    /// One or two patrols on distinct corners. Two patrols share their steps; with the second
+    /// pattern the second one starts on the corner opposite the first, so they walk in step
+    /// without meeting.
+    /// </summary>
+    private void CreatePatrolObjec()
+    {
+        _freeCorners.Clear();
+        for (int c = 0; c < verticesNumber; c++) _freeCorners.Add(c);
+        int count = Random.Range(1, 3);
+        int kind = Random.Range(1, 3);
+        _firstSteps[0] = _firstSteps[1] = 0;
+        _secondSteps[0] = _secondSteps[1] = 0;
+        _anchors[0] = 0;
+        _anchors[1] = 1;
+
+        for (int i = 0; i < count; i++)
+        {
+            var obj = Scene.Pool.Fetch(NameHazard, Transform.Position, Transform.Rotation);
+            if (obj is null) return;
+            var patrol = obj.GetComponent<PatrolObjectController>();
+            if (patrol is null) return;
+            patrol.ParentObject = GameObject;
+
+            int v = _freeCorners[Random.Range(0, _freeCorners.Count)];
+            _anchors[0] = v;
+            if (i == 0 && kind == 2 && count == 2) _anchors[1] = CheckSystem.CheckVertices(v + 3);
+            patrol.Anchor = _anchors[i];
+            var corner = PointUnit[patrol.Anchor];
+            if (corner is not null) obj.Transform.Position = corner.Transform.Position;
+            _freeCorners.Remove(patrol.Anchor);
+
+            if (count == 1 && kind == 1)
+            {
+                patrol.StepList.Add(PatrolSteps[Random.Range(0, 4)]);
+            }
+            else if (count == 1)
+            {
+                int s = PatrolSteps[Random.Range(0, 2)];
+                patrol.StepList.Add(s);
+                patrol.StepList.Add(s == 2 ? 1 : -1);
+            }
+            else if (kind == 1)
+            {
+                if (i == 0) _firstSteps[0] = _firstSteps[1] = PatrolSteps[Random.Range(2, 4)];
+                patrol.StepList.Add(_firstSteps[i]);
+            }
+            else
+            {
+                if (i == 0)
+                {
+                    int s = PatrolSteps[Random.Range(2, 4)];
+                    _firstSteps[0] = _firstSteps[1] = s;
+                    _secondSteps[0] = _secondSteps[1] = s == 1 ? 2 : -2;
+                }
+                patrol.StepList.Add(_firstSteps[i]);
+                patrol.StepList.Add(_secondSteps[i]);
+            }
         }
     }
 

@@ -29,6 +29,9 @@ internal sealed class HexTileTemplates
     private readonly Mesh _centreShell;
     private readonly Material[] _colours;
     private readonly Material _centreMaterial;
+    private readonly Mesh _switchPiece;
+    private readonly float _switchScale;
+    private readonly float _switchPieceHeight;
 
     public HexTileTemplates()
     {
@@ -49,6 +52,20 @@ internal sealed class HexTileTemplates
         }
         _centreMaterial = new Material("tile-centre", B.CentreColour);
         _centreMaterial.SetFloat(Material.Metallic, 0.5f);
+
+        // Slot 0's piece, around its own pivot: the wedge from the group's centre to two
+        // corners, its centroid 0.08 from the centre, narrowed a little so the seams show.
+        float corner = B.TileBodyRadius * HexagonController.maxScale;
+        float centroid = corner * MathF.Sqrt(3f) / 3f;
+        float pivot = -SwitchHexagonController.SlotPositions[0].X;
+        _switchScale = centroid / pivot;
+        float r = corner / _switchScale;
+        float narrow = B.SwitchPieceShare;
+        var centre = new Vector3(pivot * narrow, 0f, 0f);
+        var left = new Vector3((pivot - r * MathF.Sqrt(3f) / 2f) * narrow, 0f, r / 2f * narrow);
+        var right = left with { Z = -left.Z };
+        _switchPieceHeight = B.TileBodyHeight / _switchScale;
+        _switchPiece = MeshFactory.TrianglePrism(centre, left, right, _switchPieceHeight);
     }
 
     public Template Flat => Make("FlatHexagon", skew: false, centre: false);
@@ -58,6 +75,56 @@ internal sealed class HexTileTemplates
     public Template FlatCenter => Make("FlatCenterHexagon", skew: false, centre: true);
 
     public Template SkewCenter => Make("SkewCenterHexagon", skew: true, centre: true);
+
+    /// <summary>
+    /// The switch tile: the same corner markers as a plain tile, and a "Triangles" group of four
+    /// pieces. The group's slot table is laid out at a small scale with slot 0 towards −x, so
+    /// the group is scaled up to the widened tile and turned by 30° to put its slots between the
+    /// corners. Each piece's display (tagged "SwitchHex", found by the ball's probe) carries its
+    /// own kinematic body, so a piece jumping to another slot moves its body instead of
+    /// rebuilding a shape.
+    /// </summary>
+    public Template Switch => new("SwitchHexagon", scene =>
+    {
+        var root = scene.Create("SwitchHexagon");
+        root.AddComponent(new SwitchHexagonController
+        {
+            timeLife = B.SwitchTileLife,
+            timeFlicker = B.TileFlicker,
+            verSpeed = B.TileRiseSpeed,
+            timeSwitch = B.SwitchPeriod,
+            materialList = _colours,
+        });
+        AddCorners(scene, root);
+
+        var group = scene.Create("Triangles", root, "Triangles");
+        group.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 6f);
+        group.Transform.LocalScale = Vector3.One * _switchScale;
+        for (int k = 0; k < SwitchHexagonController.trianglesNumber; k++)
+        {
+            var piece = scene.Create("Triangle" + k, group);
+            // Pieces 0 and 1 start on slots 0 and 1; the tile itself puts 2 and 3 on 4 and 5.
+            piece.Transform.LocalPosition = k == 1 ? SwitchHexagonController.SlotPositions[1] : SwitchHexagonController.SlotPositions[0];
+            piece.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, k == 1 ? MathF.PI / 3f : 0f);
+            var display = scene.Create("Display", piece, "SwitchHex");
+            display.Transform.LocalPosition = new Vector3(0f, -_switchPieceHeight / 2f, 0f);
+            display.AddComponent(new PhysicsBody { IsKinematic = true, UseGravity = false });
+            display.AddComponent(new MeshDisplay(_switchPiece, _colours[0]));
+            display.AddComponent(new MeshCollider { Mesh = _switchPiece });
+        }
+        return root;
+    });
+
+    private static void AddCorners(Scene scene, GameObject root)
+    {
+        var points = scene.Create("Points", root, "Point");
+        for (int j = 0; j < HexagonController.verticesNumber; j++)
+        {
+            float angle = -j * MathF.Tau / HexagonController.verticesNumber;
+            var corner = scene.Create("Point" + j, points);
+            corner.Transform.LocalPosition = new Vector3(B.CornerRadius * MathF.Cos(angle), 0f, B.CornerRadius * MathF.Sin(angle));
+        }
+    }
 
     private Template Make(string name, bool skew, bool centre) => new(name, scene =>
     {
@@ -92,13 +159,7 @@ internal sealed class HexTileTemplates
             studShell.AddComponent(new MeshCollider { Mesh = _centreShell });
         }
 
-        var points = scene.Create("Points", root, "Point");
-        for (int j = 0; j < HexagonController.verticesNumber; j++)
-        {
-            float angle = -j * MathF.Tau / HexagonController.verticesNumber;
-            var corner = scene.Create("Point" + j, points);
-            corner.Transform.LocalPosition = new Vector3(B.CornerRadius * MathF.Cos(angle), 0f, B.CornerRadius * MathF.Sin(angle));
-        }
+        AddCorners(scene, root);
         return root;
     });
 }

@@ -1,0 +1,63 @@
+using System.Numerics;
+using OrbitArcade.Platform.Physics;
+using OrbitArcade.Platform.SceneGraph;
+
+namespace Gyrohex;
+
+/// <summary>A bar turning about the centre of its tile, in a direction drawn at each placement; it leaves with the tile.</summary>
+public sealed class BarController : Component, ITileOccupant
+{
+    public float rotateSpeedEasy = 60f;
+    public float rotateSpeedNormal = 90f;
+    public float rotateSpeedHard = 60f;
+
+    private Collider? BodyCollider;
+    private Collider? BarCollider;
+    private float rotateSpeed;
+    private int dir;
+
+    public HexagonController? ParentHex { get; set; }
+
+    internal Collider? Body => BodyCollider;
+    internal int Dir => dir;
+    internal float RotateSpeed => rotateSpeed;
+
+    protected override void Awake()
+    {
+        FindBody();
+        BarCollider = GameObject.GetComponent<Collider>();
+        if (BarCollider is null) Log.Write("need Collider for BarObject");
+    }
+
+    private void FindBody()
+    {
+        foreach (var child in Transform.Children)
+        {
+            if (!child.GameObject.CompareTag("Hazard")) continue;
+            BodyCollider = child.GameObject.GetComponent<Collider>();
+            if (BodyCollider is null) Log.Write("need Collider for BarBody");
+            return;
+        }
+        Log.Write("need add tag = Hazard for BarBody or miss BarBodyObject");
+    }
+
+    protected override void OnEnable()
+    {
+        int mode = GameManager.gameMode;
+        switch (mode)
+        {
+            case 0: rotateSpeed = rotateSpeedEasy; break;
+            case 1: rotateSpeed = rotateSpeedNormal; break;
+            case 2: rotateSpeed = rotateSpeedHard; break;
+        }
+        HazardShape.Apply(BodyCollider, mode);
+        HazardShape.Apply(BarCollider, mode);
+        dir = Random.Range(0, 2) == 0 ? 1 : -1;
+    }
+
+    protected override void Update()
+    {
+        if (rotateSpeed > 0f) Transform.Rotate(Vector3.UnitY, rotateSpeed * dir * Time.DeltaTime, Space.Self);
+        if (ParentHex is not null && ParentHex.IsDestroy) Scene.Pool.GiveBack(GameObject);
+    }
+}

@@ -1,0 +1,25 @@
+using OrbitArcade.Platform.Rendering;
+using OrbitArcade.Platform.SceneGraph;
+
+namespace Gyrohex;
+
+/// <summary>
+/// Dresses a hazard's part for the difficulty each time it is fetched: a warm warning colour
+/// where it only pushes, a glowing red where it kills. The difficulty can change between the
+/// scene's build and the first game, so the look is chosen at enable, not at build.
+/// </summary>
+public sealed class HazardTint : Component
+{
+    public Material? calm;
+    public Material? lethal;
+
+    private MeshDisplay? _display;
+
+    protected override void Awake() => _display = GameObject.GetComponent<MeshDisplay>();
+
+    protected override void OnEnable()
+    {
+        var material = GameManager.gameMode == 2 ? lethal : calm;
+        if (_display is not null && material is not null) _display.Material = material;
+    }
+}

@@ -1,0 +1,159 @@
+using System.Numerics;
+using Gyrohex;
+using OrbitArcade.Platform.Meshes;
+using OrbitArcade.Platform.Physics;
+using OrbitArcade.Platform.Pooling;
+using OrbitArcade.Platform.Rendering;
+using OrbitArcade.Platform.SceneGraph;
+using B = OrbitArcade.Game.Scenes.HexWorldSceneBuilder;
+
+namespace OrbitArcade.Game.Scenes.HexWorld;
+
+/// <summary>
+/// The hazards a flat tile carries: patrols, the short and the long bar, the gun and its bullet.
+/// Each root is a kinematic body, so its parts move as one body and their shapes are never
+/// rebuilt while it walks or turns.
+/// <para>
+/// What kills: every part with a shape is tagged "Hazard", and only those parts: the patrol's
+/// ball, the bar's sweeping arm and the hub it turns on (which the arm sweeps over anyway), the
+/// gun's turret and barrel, and the bullets. The gun's muzzle marker and the patrol's root carry
+/// no shape. Each hazard is drawn mainly in the warning colours, with dark metal trims (the
+/// patrol's band, the bar's hub, the gun's barrel) that belong to it: what looks like a hazard
+/// is one, all of it. On hard the warning parts glow red and kill at a touch; on easy and
+/// normal they are orange and solid, and only shove the ball.
+/// </para>
+/// </summary>
+internal sealed class HexHazardTemplates
+{
+    private readonly Material _calm;
+    private readonly Material _lethal;
+    private readonly Material _bulletCalm;
+    private readonly Material _bulletLethal;
+    private readonly Material _metal;
+    private readonly Mesh _patrolBall;
+    private readonly Mesh _patrolBand;
+    private readonly Mesh _hub;
+    private readonly Mesh _turret;
+    private readonly Mesh _barrel;
+    private readonly Mesh _bullet;
+
+    public HexHazardTemplates()
+    {
+        _calm = Glowing("hazard-calm", B.HazardCalmColour, B.HazardCalmGlow);
+        _lethal = Glowing("hazard-lethal", B.HazardLethalColour, B.HazardLethalGlow);
+        _bulletCalm = Glowing("bullet-calm", B.BulletCalmColour, 1f);
+        _bulletLethal = Glowing("bullet-lethal", B.BulletLethalColour, 1f);
+        _metal = new Material("hazard-metal", B.HazardMetalColour);
+        _metal.SetFloat(Material.Metallic, 0.7f);
+        _metal.SetFloat(Material.Glossiness, 0.6f);
+
+        _patrolBall = MeshFactory.Sphere(B.PatrolRadius, 12, 8);
+        _patrolBand = MeshFactory.Torus(B.PatrolRadius, B.PatrolRadius * 0.18f, 12, 6);
+        _hub = MeshFactory.Cylinder(B.BarHubRadius, B.BarHubHeight, 10);
+        _turret = MeshFactory.Cylinder(B.GunRadius, B.GunHeight, 12);
+        _barrel = MeshFactory.Box(new Vector3(B.BarrelWidth, B.BarrelWidth, B.GunMuzzleReach - B.GunRadius * 0.5f));
+        _bullet = MeshFactory.Sphere(B.BulletRadius, 8, 6);
+    }
+
+    private static Material Glowing(string name, Color colour, float glow)
+    {
+        var m = new Material(name, colour);
+        m.SetFloat(Material.Emission, glow);
+        m.SetFloat(Material.Glossiness, 0.5f);
+        return m;
+    }
+
+    /// <summary>A spiky-looking ball with a dark band, rolling from corner to corner; the ball is its "Hazard" body.</summary>
+    public Template Patrol => new("PatrolHexagon", scene =>
+    {
+        var root = scene.Create("PatrolHexagon");
+        root.AddComponent(new PhysicsBody { IsKinematic = true, UseGravity = false });
+        root.AddComponent(new PatrolObjectController
+        {
+            moveSpeedEasy = B.PatrolSpeedEasy,
+            moveSpeedNormal = B.PatrolSpeedNormal,
+            moveSpeedHard = B.PatrolSpeedHard,
+        });
+        var body = scene.Create("PatrolBody", root, "Hazard");
+        body.Transform.LocalPosition = new Vector3(0f, B.PatrolRadius, 0f);
+        body.AddComponent(new SphereCollider { Radius = B.PatrolRadius });
+        Tinted(body, _patrolBall);
+        var band = scene.Create("Band", body);
+        band.AddComponent(new MeshDisplay(_patrolBand, _metal));
+        return root;
+    });
+
+    public Template ShortBar => Bar("ShortBar", B.ShortBarLength);
+
+    public Template LongBar => Bar("LongBar", B.LongBarLength);
+
+    /// <summary>An arm across the tile's centre, turning on a hub; arm and hub are both "Hazard".</summary>
+    private Template Bar(string name, float length) => new(name, scene =>
+    {
+        var root = scene.Create(name, tag: "Hazard");
+        root.AddComponent(new PhysicsBody { IsKinematic = true, UseGravity = false });
+        root.AddComponent(new MeshCollider { Mesh = _hub, Center = new Vector3(0f, B.BarHubHeight / 2f, 0f) });
+        root.AddComponent(new BarController
+        {
+            rotateSpeedEasy = B.BarSpeedEasy,
+            rotateSpeedNormal = B.BarSpeedNormal,
+            rotateSpeedHard = B.BarSpeedHard,
+        });
+        var hub = scene.Create("Hub", root);
+        hub.Transform.LocalPosition = new Vector3(0f, B.BarHubHeight / 2f, 0f);
+        hub.AddComponent(new MeshDisplay(_hub, _metal));
+
+        var size = new Vector3(B.BarThickness, B.BarThickness, length);
+        var arm = scene.Create("BarBody", root, "Hazard");
+        arm.Transform.LocalPosition = new Vector3(0f, B.BarHeight, 0f);
+        arm.AddComponent(new BoxCollider { Size = size });
+        Tinted(arm, MeshFactory.Box(size));
+        return root;
+    });
+
+    /// <summary>A squat turret with a barrel; the muzzle marker "Point" sits at the barrel's end, level with its axis.</summary>
+    public Template Gun => new("Gun", scene =>
+    {
+        var root = scene.Create("Gun");
+        root.AddComponent(new PhysicsBody { IsKinematic = true, UseGravity = false });
+        var gun = root.AddComponent(new GunController
+        {
+            rotateSpeed = B.GunTurnSpeed,
+            timeShootDelayEasy = B.GunDelayEasy,
+            timeShootDelayNormal = B.GunDelayNormal,
+            timeShootDelayHard = B.GunDelayHard,
+        });
+        var turret = scene.Create("GunBody", root, "Hazard");
+        turret.Transform.LocalPosition = new Vector3(0f, B.GunHeight / 2f, 0f);
+        gun.coliiderBody = turret.AddComponent(new MeshCollider { Mesh = _turret });
+        Tinted(turret, _turret);
+
+        float barrelLength = B.GunMuzzleReach - B.GunRadius * 0.5f;
+        var barrel = scene.Create("Barrel", root, "Hazard");
+        barrel.Transform.LocalPosition = new Vector3(0f, B.GunMuzzleHeight, B.GunRadius * 0.5f + barrelLength / 2f);
+        gun.coliiderBarrel = barrel.AddComponent(new BoxCollider { Size = new Vector3(B.BarrelWidth, B.BarrelWidth, barrelLength) });
+        barrel.AddComponent(new MeshDisplay(_barrel, _metal));
+
+        var muzzle = scene.Create("Point", root);
+        muzzle.Transform.LocalPosition = new Vector3(0f, B.GunMuzzleHeight, B.GunMuzzleReach);
+        return root;
+    });
+
+    /// <summary>A small glowing shot, bright enough to follow in flight; its root is its "Hazard" shape.</summary>
+    public Template Bullet => new("Bullet", scene =>
+    {
+        var root = scene.Create("Bullet", tag: "Hazard");
+        root.AddComponent(new PhysicsBody { IsKinematic = true, UseGravity = false });
+        root.AddComponent(new SphereCollider { Radius = B.BulletRadius });
+        root.AddComponent(new BulletController { moveSpeedList = [B.BulletSpeedEasy, B.BulletSpeedNormal, B.BulletSpeedHard] });
+        root.AddComponent(new MeshDisplay(_bullet, _bulletCalm));
+        root.AddComponent(new HazardTint { calm = _bulletCalm, lethal = _bulletLethal });
+        return root;
+    });
+
+    private void Tinted(GameObject part, Mesh mesh)
+    {
+        part.AddComponent(new MeshDisplay(mesh, _calm));
+        part.AddComponent(new HazardTint { calm = _calm, lethal = _lethal });
+    }
+}
