@@ -118,7 +118,7 @@ public sealed class HexWorldSceneBuilder : ISceneBuilder
     internal const int EffectsPooled = 2;
 
     // Designer values: camera, light and backdrop.
-    internal const float CameraHeight = 12f;
+    internal const float CameraHeight = 20f;
     internal const float CameraFollowSpeed = 6f;
     internal const float CameraFieldOfView = 60f;
     internal const float LightRange = 70f;
