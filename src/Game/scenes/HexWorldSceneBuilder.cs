@@ -1,3 +1,4 @@
+using OrbitArcade.Game.Shared;
 using System.Numerics;
 using Gyrohex;
 using OrbitArcade.Game.Scenes.HexWorld;
@@ -125,9 +126,11 @@ public sealed class HexWorldSceneBuilder : ISceneBuilder
     internal const float LightIntensity = 1.3f;
     internal const float PlanetRadius = 16f;
     internal const int PlanetDetail = 4;
-    internal const int PlanetSeed = 4040;
-    internal static readonly Color PlanetLow = Color.FromHex(0x2B2D6E);
-    internal static readonly Color PlanetHigh = Color.FromHex(0x9D4EDD);
+    internal static readonly int[] PlanetSeeds = { 4040, 5150, 6260 };
+    internal static readonly Color[] PlanetLows = { Color.FromHex(0x2B2D6E), Color.FromHex(0x1B4D3E), Color.FromHex(0x5A2A27) };
+    internal static readonly Color[] PlanetHighs = { Color.FromHex(0x9D4EDD), Color.FromHex(0x7FD8BE), Color.FromHex(0xE8A87C) };
+    // Degrees per second once the first whirl (90 × this for three seconds) is over.
+    internal const float PlanetSpin = 3f;
 
     public string Name => SceneNames.HexWorld;
 
@@ -184,10 +187,22 @@ public sealed class HexWorldSceneBuilder : ISceneBuilder
         light.AddComponent(new LightController());
 
         // The backdrop planet sits at the sphere's centre, below the chain, so the falling
-        // tiles sink towards it. Its spin is local until the shared planet behaviour arrives.
+        // tiles sink towards it. It whirls in while the player picks a difficulty, then drifts.
         var planet = scene.Create("Planet");
-        planet.AddComponent(new MeshDisplay(MeshFactory.Planet(PlanetRadius, PlanetDetail, PlanetSeed, 1.2f, PlanetLow, PlanetHigh), new Material("planet", Color.White)));
-        planet.AddComponent(new BackdropSpinner());
+        planet.AddComponent(new MeshDisplay());
+        var planetMeshes = new Mesh[PlanetSeeds.Length];
+        var planetMaterials = new Material[PlanetSeeds.Length];
+        for (int i = 0; i < planetMeshes.Length; i++)
+        {
+            planetMeshes[i] = MeshFactory.Planet(PlanetRadius, PlanetDetail, PlanetSeeds[i], 1.2f, PlanetLows[i], PlanetHighs[i]);
+            planetMaterials[i] = new Material($"planet{i + 1}", Color.White);
+        }
+        planet.AddComponent(new PlanetController
+        {
+            rotateSpeed = PlanetSpin,
+            meshes = planetMeshes,
+            materialPlanet = planetMaterials,
+        });
 
         var screens = scene.Create("ScreenController").AddComponent(new ScreenController { titleSceneName = SceneNames.Title });
         HexScreens.Build(scene, screens);
