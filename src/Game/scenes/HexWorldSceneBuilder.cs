@@ -50,13 +50,13 @@ public sealed class HexWorldSceneBuilder : ISceneBuilder
 
     // Designer values: the weights of tile kinds (flat, skew, flat centre, skew centre, switch)
     // and hazards (none, patrol, short bar, long bar, gun) per difficulty. Only flat tiles carry
-    // hazards. Easy: a hazard on one flat tile in three, nearly all bars, no switch tiles and
-    // no guns. Normal: switch tiles join, every kind of hazard, on about half of the flat tiles.
+    // hazards. Easy: a short bar on about one flat tile in eight and nothing else, so a first
+    // game is about rolling and steering. Normal: switch tiles join, every kind of hazard, on about half of the flat tiles.
     // Hard: more flat tiles, and a hazard on almost every one, mostly guns and patrols.
     internal static readonly int[] EasyTiles = [6, 2, 2, 1, 0];
     internal static readonly int[] NormalTiles = [5, 3, 2, 2, 2];
     internal static readonly int[] HardTiles = [5, 1, 1, 1, 4];
-    internal static readonly int[] EasyHazards = [8, 1, 2, 1, 0];
+    internal static readonly int[] EasyHazards = [14, 0, 2, 0, 0];
     internal static readonly int[] NormalHazards = [5, 2, 1, 1, 1];
     internal static readonly int[] HardHazards = [1, 4, 1, 2, 4];
 
