@@ -61,6 +61,8 @@ public sealed class Collision : RunnerController
 
     protected override void OnRunEnding() => Scene.FindInstance<ObstacleRotation>()!.Enabled = false;
 
+    protected override void EnableOwnKind() => Scene.FindInstance<Collision>()!.Enabled = true;
+
     /// <summary>Even under the shield, a hit first adds the bonus to every obstacle speed.</summary>
     protected override void ObstacleHit()
     {

@@ -63,6 +63,8 @@ public sealed class Collision1 : RunnerController, ISkippableIntroStage
 
     protected override void OnTokenTouched() => token.Play();
 
+    protected override void EnableOwnKind() => Scene.FindInstance<Collision1>()!.Enabled = true;
+
     // Only a full deflection turns the character; anything in between leaves the last turn.
     private void Steer()
     {

@@ -33,6 +33,8 @@ public sealed class FlyThrough : Component
             _elapsed = 0f;
             return;
         }
+        // The three-skin shop replaces the player object; look at the new one.
+        if (Target is { GameObject.IsDestroyed: true }) Target = Scene.FindWithTag(RunnerTags.Player)?.Transform;
         _elapsed += Time.DeltaTime;
         float u = Math.Clamp(_elapsed / Duration, 0f, 1f);
         u = u * u * (3f - 2f * u);

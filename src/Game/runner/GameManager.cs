@@ -113,6 +113,14 @@ public sealed class GameManager : Component, ISkippableIntroStage
         SkipPanel.SetActive(false);
     }
 
+    /// <summary>Removes the player and stops the spawner; the skin shop calls it once it has put a new player in place.</summary>
+    public void Initialize()
+    {
+        Destroy(Scene.FindWithTag(RunnerTags.Player)!);
+        Scene.FindInstance<Spawner>()!.Enabled = false;
+        scoreText.Enabled = false;
+    }
+
     public void SkinsPanelActivation()
     {
         startPanel.SetActive(false);

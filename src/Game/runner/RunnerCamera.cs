@@ -17,6 +17,8 @@ public sealed class RunnerCamera : Component
 
     protected override void LateUpdate()
     {
+        // The three-skin shop replaces the player object; follow the new one.
+        if (player.GameObject.IsDestroyed) player = Scene.FindWithTag(RunnerTags.Player)!.Transform;
         float k = 1f - MathF.Exp(-Sharpness * Time.DeltaTime);
         _height += (player.Position.Y * Follow - _height) * k;
         Transform.Position = Offset + new Vector3(0f, _height, 0f);

@@ -18,7 +18,7 @@ namespace OrbitArcade.Game.Runner;
 /// differ in the speed bonus they add to every obstacle speed they set (see
 /// <see cref="SpeedBonus"/>) and in a few steps of their frame.
 /// </summary>
-public abstract class RunnerController : Component, IIntroStage
+public abstract partial class RunnerController : Component, IIntroStage
 {
     /// <summary>Highest height of the band the player is kept in, and where it is put back.</summary>
     public const float BandTop = 21f, BandReset = 20f;

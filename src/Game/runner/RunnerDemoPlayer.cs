@@ -51,6 +51,8 @@ public sealed class RunnerDemoPlayer : Component
     protected override void Update()
     {
         if (!Engine.Options.Autoplay) return;
+        // The three-skin shop replaces the player object; play the new one.
+        if (player.GameObject.IsDestroyed) player = Scene.FindInstance<Collision1>()!;
         var demo = Input.Demo;
         var manager = Scene.FindInstance<GameManager>()!;
         Screen screen = manager.endPanel.ActiveInHierarchy ? Screen.End

@@ -23,6 +23,8 @@ public static class RunnerTags
     public const string Zone5 = "obs5";
     public const string Zone6 = "obs6";
     public const string Zone7 = "obs7";
+    /// <summary>The current skin model where the shop replaces the player's model.</summary>
+    public const string Skin = "Skin";
 }
 
 /// <summary>Animation flags of the runner's characters and props.</summary>
@@ -41,4 +43,17 @@ public static class RunnerKeys
     public const string Token = "Token";
     public const string HighScore = "HighScore";
     public const string Audio = "Audio";
+    /// <summary>Index of the selected skin, 0 for skin 1.</summary>
+    public const string Skin = "Skin";
+
+    /// <summary>How many unlock keys are made up front.</summary>
+    public const int SkinCount = 16;
+
+    private static readonly string[] UnlockKeys = Enumerable.Range(1, SkinCount).Select(MakeUnlockKey).ToArray();
+
+    /// <summary>"Skin" followed by <paramref name="number"/> and "Unlocked": 1 once skin N is unlocked.</summary>
+    public static string SkinUnlocked(int number) =>
+        number >= 1 && number <= SkinCount ? UnlockKeys[number - 1] : MakeUnlockKey(number);
+
+    private static string MakeUnlockKey(int number) => Skin + number.ToString(System.Globalization.CultureInfo.InvariantCulture) + "Unlocked";
 }

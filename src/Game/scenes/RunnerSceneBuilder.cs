@@ -1,6 +1,7 @@
 using System.Numerics;
 using OrbitArcade.Game.Runner;
 using OrbitArcade.Game.Scenes.Runner;
+using OrbitArcade.Platform.Pooling;
 using OrbitArcade.Platform.Rendering;
 using OrbitArcade.Platform.SceneGraph;
 using OrbitArcade.Platform.Scenes;
@@ -28,6 +29,18 @@ namespace OrbitArcade.Game.Scenes;
 ///   agree on the zones while tokens, hits and restarts are counted once. A jump moves the pace
 ///   keeper too, unseen.
 /// - Both controllers take their move step, so the obstacles move at twice the set speed.
+/// - The offer buttons are bound to <see cref="Collision1"/>: its shield health is the run's, and
+///   it moves the player that a bought jump level must lift. The pace keeper keeps its own
+///   animation flags and an unseen level label, so its score-only level never overwrites the
+///   level the player bought, and its volume follows the player's back on after a continue.
+/// - Shield offers and jump upgrades sit on the start panel, the continues on the end panel; the
+///   one not-enough-tokens notice, over every panel, serves the offers and the skin shop.
+/// - High and medium detail run the sixteen-skin shop: every skin is a whole model under the
+///   ninja and the shop switches them. The scene shows the stored skin when it is unlocked,
+///   else skin 1; after that only the shop's buttons change it.
+/// - Low detail runs the three-skin shop: each of its templates is a whole player (controller,
+///   volume and model tagged "Skin"), and a selection puts a fresh copy where the player stands
+///   and removes the old one. Everything that follows the player finds the new one.
 /// </summary>
 public sealed class RunnerSceneBuilder : ISceneBuilder
 {
@@ -134,6 +147,34 @@ public sealed class RunnerSceneBuilder : ISceneBuilder
     internal static readonly Color NinjaSkinColor = Color.FromHex(0xF1C27D);
     internal static readonly Color SwordColor = Color.FromHex(0xB8C4D6);
 
+    // Token offers: prices by offer (shield to 50, +100, +250, +500, +750, +1000; continues with
+    // shield 50 … 1000; the last continue's price is also the super jump's). 12 and 13 are no
+    // offer's; 14 is the ultra jump.
+    internal static readonly int[] OfferPrices = { 10, 20, 45, 80, 110, 140, 15, 25, 50, 90, 120, 150, 0, 0, 250 };
+
+    // Skins, skin 1 first; the three-skin shop of low detail sells the first three.
+    internal static readonly int[] SkinPrices = { 0, 20, 40, 60, 100, 120, 150, 180, 220, 260, 300, 350, 400, 500, 650, 800 };
+    internal const int TemplateSkinCount = 3;
+    internal static readonly NinjaLook[] Skins =
+    {
+        new("Shadow", NinjaColor, NinjaBandColor, NinjaSkinColor, NinjaBandColor, NinjaGear.None),
+        new("Crimson", Color.FromHex(0xB3202A), Color.FromHex(0x1A1A1A), NinjaSkinColor, Color.FromHex(0xFFD23F), NinjaGear.Belt),
+        new("Bamboo", Color.FromHex(0x3E7D3A), Color.FromHex(0x8B5A2B), NinjaSkinColor, Color.FromHex(0xE6C36A), NinjaGear.StrawHat),
+        new("Frost", Color.FromHex(0xEEF3F8), Color.FromHex(0x4CC9F0), NinjaSkinColor, Color.FromHex(0x2F8FD8), NinjaGear.Scarf),
+        new("Tiger", Color.FromHex(0xF28C28), Color.FromHex(0x111111), NinjaSkinColor, Color.FromHex(0x111111), NinjaGear.Stripes),
+        new("Tide", Color.FromHex(0x0F7C8C), Color.FromHex(0xF7F7FF), NinjaSkinColor, Color.FromHex(0x7FE7F2), NinjaGear.Visor | NinjaGear.Belt),
+        new("Oni", Color.FromHex(0x161616), Color.FromHex(0xB3202A), NinjaSkinColor, Color.FromHex(0xD62828), NinjaGear.Mask | NinjaGear.Horns),
+        new("Royal", Color.FromHex(0x5B2A86), Color.FromHex(0xFFD23F), NinjaSkinColor, Color.FromHex(0xE0B030), NinjaGear.Crown | NinjaGear.Cape),
+        new("Dapper", Color.FromHex(0x6C757D), Color.FromHex(0x222222), NinjaSkinColor, Color.FromHex(0x202020), NinjaGear.TopHat | NinjaGear.Belt),
+        new("Sakura", Color.FromHex(0xF7A1C4), Color.FromHex(0xFFFFFF), NinjaSkinColor, Color.FromHex(0xFFFFFF), NinjaGear.Stripes | NinjaGear.Scarf),
+        new("Ember", Color.FromHex(0x5A0F0F), Color.FromHex(0xFF7B00), NinjaSkinColor, Color.FromHex(0xFF7B00), NinjaGear.Cape | NinjaGear.Horns, GlowingTrim: true),
+        new("Neon", Color.FromHex(0x0B0B14), Color.FromHex(0x39FF14), NinjaSkinColor, Color.FromHex(0x39FF14), NinjaGear.Visor | NinjaGear.Stripes, GlowingTrim: true),
+        new("Samurai", Color.FromHex(0x22345C), Color.FromHex(0xC0392B), NinjaSkinColor, Color.FromHex(0xD4A017), NinjaGear.Helmet | NinjaGear.Horns),
+        new("Ghost", Color.FromHex(0xDADFE8), Color.FromHex(0x9AA5B1), Color.FromHex(0xE8ECF2), Color.FromHex(0xFFFFFF), NinjaGear.Mask | NinjaGear.Halo, GlowingTrim: true),
+        new("Golden", Color.FromHex(0xD4A017), Color.FromHex(0x7A4E00), NinjaSkinColor, Color.FromHex(0xFFF1A8), NinjaGear.Emblem | NinjaGear.Belt, ClothMetallic: 0.8f),
+        new("Cosmic", Color.FromHex(0x2D1B69), Color.FromHex(0x00F5D4), NinjaSkinColor, Color.FromHex(0xFF4FD8), NinjaGear.Halo | NinjaGear.Cape | NinjaGear.Stripes, GlowingTrim: true),
+    };
+
     // Effects.
     internal static readonly Vector3 TrailOrigin = new(0f, 3f, 45f);
     internal const float TrailSpeed = 55f;
@@ -172,11 +213,16 @@ public sealed class RunnerSceneBuilder : ISceneBuilder
         RunnerWorld.Track(scene, _detail);
         var course = RunnerWorld.Course(scene, spawner);
         RunnerWorld.Exit(scene);
-        var player = RunnerPlayer.Build(scene, sounds);
-        var cameras = RunnerCameras.Build(scene, player.Player.Transform);
+        bool templates = _detail == (int)RunnerDetail.Low;
+        var player = templates
+            ? RunnerPlayer.Single(scene, sounds, Skins[0])
+            : RunnerPlayer.Wardrobe(scene, sounds, Skins, ShownSkin(scene));
+        var first = RunnerPlayer.PaceKeeper(scene, sounds);
+        var cameras = RunnerCameras.Build(scene, player.Root.Transform);
         RunnerWorld.Effects(scene, _detail, out var burst);
         var manager = scene.Create("GameManager").AddComponent(new GameManager());
-        var ui = RunnerUi.Build(scene, manager, wallet, player.Second);
+        var ui = RunnerUi.Build(scene, manager, wallet, OfferPrices);
+        var notice = RunnerUi.Notice(scene, ui.Canvas);
 
         foreach (var obstacle in course.Obstacles) obstacle.GM = manager;
         course.Dealer.GM = manager;
@@ -199,20 +245,57 @@ public sealed class RunnerSceneBuilder : ISceneBuilder
         manager.endHighScoreText = ui.EndHighScoreText;
         cameras.AssignTo(manager);
 
-        foreach (RunnerController controller in new RunnerController[] { player.First, player.Second })
+        void Share(RunnerController controller)
         {
-            controller.Jumpleveltext = ui.JumpLevelText;
             controller.shieldText = ui.ShieldText;
             controller.Bar = ui.Bar;
             controller.Xbar = ui.Xbar;
             controller.StartPanel = ui.StartPanel;
             controller.collisionParticle = burst;
+            controller.requiredTokensToUnlock = OfferPrices;
+            controller.tryagain = notice;
             cameras.AssignTo(controller);
         }
-        player.First.Obstacleexample = course.Obstacles[0];
-        player.First.Planet = planet;
-        player.Second.SkipPanel = ui.SkipPanel;
+        Action<Collision1> wire = second =>
+        {
+            Share(second);
+            second.Jumpleveltext = ui.JumpLevelText;
+            second.SkipPanel = ui.SkipPanel;
+        };
+        wire(player.Controller);
+        Share(first);
+        first.Obstacleexample = course.Obstacles[0];
+        first.Planet = planet;
 
-        scene.Create("DemoPlayer").AddComponent(new RunnerDemoPlayer { player = player.Second });
+        if (templates)
+        {
+            var copies = new Template[TemplateSkinCount];
+            for (int i = 0; i < copies.Length; i++)
+            {
+                var look = Skins[i];
+                copies[i] = new Template("Player" + look.Name, s =>
+                {
+                    var copy = RunnerPlayer.Single(s, sounds, look);
+                    wire(copy.Controller);
+                    return copy.Root;
+                });
+            }
+            RunnerShop.Templates(scene, manager, ui.SkinsPanel, notice, Skins[..TemplateSkinCount], SkinPrices[..TemplateSkinCount], copies);
+        }
+        else
+        {
+            RunnerShop.Wardrobe(scene, manager, ui.SkinsPanel, notice, Skins, SkinPrices, player.Skins);
+        }
+
+        scene.Create("DemoPlayer").AddComponent(new RunnerDemoPlayer { player = player.Controller });
+    }
+
+    // The stored skin when it is unlocked, else skin 1.
+    private static int ShownSkin(Scene scene)
+    {
+        var store = scene.Engine.Settings;
+        int stored = store.GetInt(RunnerKeys.Skin);
+        bool wearable = stored >= 0 && stored < Skins.Length && store.GetInt(RunnerKeys.SkinUnlocked(stored + 1)) != 0;
+        return wearable ? stored : 0;
     }
 }

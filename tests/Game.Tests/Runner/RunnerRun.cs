@@ -47,6 +47,18 @@ internal sealed class RunnerRun : IDisposable
         return new RunnerRun(engine, dir);
     }
 
+    /// <summary>
+    /// The program started again: a new engine on the same data directory, in <paramref name="scene"/>.
+    /// The directory now belongs to the new run.
+    /// </summary>
+    public RunnerRun Restarted(string scene = SceneNames.Runner, int seed = 1)
+    {
+        var engine = Engine.Headless(GameBuildList.Create(), seed, Directory);
+        engine.Start(scene);
+        engine.Step(1);
+        return new RunnerRun(engine, Directory);
+    }
+
     public void Frames(int frames = 1) => Engine.Step(frames);
 
     public void Seconds(double seconds) => Engine.Step((int)Math.Round(seconds * FramesPerSecond));

@@ -23,15 +23,25 @@ internal static class RunnerUi
     private static readonly Vector2 WideButton = new(320f, 62f);
     private static readonly Vector2 SmallButton = new(150f, 56f);
 
+    private static readonly Vector2 OfferButton = new(340f, 54f);
+    private static readonly Color OfferColor = Color.FromHex(0x3A4A7A);
+    private static readonly Color NoticeColor = new(0.45f, 0.07f, 0.1f, 0.94f);
+
     public sealed record Parts(
         TextLabel ScoreText, TextLabel TokenText, TextLabel JumpLevelText, TextLabel ShieldText, Bar Bar, Bar Xbar,
         GameObject Joystick, GameObject SkipPanel, GameObject StartPanel, GameObject SettingsPanel, GameObject EndPanel,
-        GameObject SkinsPanel, GameObject MuteImage, TextLabel HighScoreText, TextLabel EndScoreText, TextLabel EndHighScoreText);
+        GameObject SkinsPanel, GameObject MuteImage, TextLabel HighScoreText, TextLabel EndScoreText, TextLabel EndHighScoreText,
+        GameObject Canvas);
 
-    public static Parts Build(Scene scene, GameManager manager, ScoreManager wallet, Collision1 second)
+    /// <summary>
+    /// Builds the screens. Buttons of the player's controller find it when pressed: the
+    /// three-skin shop replaces the player object, controller and all.
+    /// </summary>
+    public static Parts Build(Scene scene, GameManager manager, ScoreManager wallet, int[] offerPrices)
     {
-        var canvas = UiFactory.Canvas(scene);
+        Action OnPlayer(Action<Collision1> handler) => () => handler(scene.FindInstance<Collision1>()!);
 
+        var canvas = UiFactory.Canvas(scene);
         // In-run labels.
         var scoreText = UiFactory.Label(scene, canvas, "scoreText", ScoreManager.ScorePrefix + "0", Anchors.TopLeft, new Vector2(28f, 20f), new Vector2(320f, 56f), 44f, TextAlign.Left);
         scoreText.Enabled = false;
@@ -48,26 +58,51 @@ internal static class RunnerUi
         controls.AddComponent(new UiImage { Color = Color.Clear, Anchor = Anchors.TopLeft, Pivot = Anchors.TopLeft, Size = new Vector2(UiElement.ReferenceWidth, UiElement.ReferenceHeight) });
         var stick = scene.Create("stick", controls).AddComponent(new Joystick());
         stick.Place(Anchors.BottomLeft, new Vector2(40f, -40f), new Vector2(200f, 200f));
-        UiFactory.Button(scene, controls, "btnJump", "JUMP", nameof(Collision1.btnJump), second.btnJump, Anchors.BottomRight, new Vector2(-40f, -60f), new Vector2(190f, 130f), Accent, 34f);
+        UiFactory.Button(scene, controls, "btnJump", "JUMP", nameof(Collision1.btnJump), OnPlayer(p => p.btnJump()), Anchors.BottomRight, new Vector2(-40f, -60f), new Vector2(190f, 130f), Accent, 34f);
 
         var skipPanel = UiFactory.Panel(scene, canvas, "SkipPanel", Anchors.BottomRight, new Vector2(-40f, -210f), new Vector2(190f, 76f));
         UiFactory.Button(scene, skipPanel.GameObject, "BtnSKIP", "SKIP", nameof(GameManager.BtnSKIP), manager.BtnSKIP, Anchors.Center, Vector2.Zero, new Vector2(170f, 56f), Quit);
 
-        // Start screen.
-        var start = UiFactory.Panel(scene, canvas, "startPanel", Anchors.Center, new Vector2(0f, 30f), new Vector2(560f, 470f));
+        // Start screen: the menu in the middle, shield top-ups on the left and jump upgrades on
+        // the right, where a player meets them before a run.
+        var start = UiFactory.Panel(scene, canvas, "startPanel", Anchors.Center, new Vector2(0f, 45f), new Vector2(1180f, 500f));
         var s = start.GameObject;
-        UiFactory.Label(scene, s, "titleText", "PLANET RUNNER", Anchors.Top, new Vector2(0f, 26f), new Vector2(520f, 70f), 58f).Pivot = new Vector2(0.5f, 0f);
-        var highScore = UiFactory.Label(scene, s, "highScoreText", GameManager.BestPrefix + "0", Anchors.Top, new Vector2(0f, 100f), new Vector2(400f, 40f), 32f, color: Gold);
-        highScore.Pivot = new Vector2(0.5f, 0f);
-        UiFactory.Button(scene, s, "StartButton", "PLAY", nameof(GameManager.StartButton), manager.StartButton, Anchors.Top, new Vector2(0f, 160f), WideButton, Play, 34f).Pivot = new Vector2(0.5f, 0f);
-        var audio = UiFactory.Button(scene, s, "AudioButton", "SOUND", nameof(GameManager.AudioButton), manager.AudioButton, Anchors.Top, new Vector2(-85f, 240f), SmallButton, Accent);
-        audio.Pivot = new Vector2(0.5f, 0f);
+        UiFactory.Label(scene, s, "titleText", "PLANET RUNNER", Anchors.Top, new Vector2(0f, 22f), new Vector2(440f, 64f), 50f);
+        var highScore = UiFactory.Label(scene, s, "highScoreText", GameManager.BestPrefix + "0", Anchors.Top, new Vector2(0f, 90f), new Vector2(400f, 40f), 32f, color: Gold);
+        UiFactory.Button(scene, s, "StartButton", "PLAY", nameof(GameManager.StartButton), manager.StartButton, Anchors.Top, new Vector2(0f, 140f), WideButton, Play, 34f);
+        var audio = UiFactory.Button(scene, s, "AudioButton", "SOUND", nameof(GameManager.AudioButton), manager.AudioButton, Anchors.Top, new Vector2(-85f, 214f), SmallButton, Accent);
         audio.Icon = ImageShape.Speaker;
-        var mute = UiFactory.Image(scene, s, "muteImage", ImageShape.SpeakerMuted, new Color(1f, 0.4f, 0.4f), Anchors.Top, new Vector2(-135f, 248f), new Vector2(40f, 40f));
-        mute.Pivot = new Vector2(0.5f, 0f);
-        UiFactory.Button(scene, s, "btnIntro", "INTRO", nameof(Collision1.btnIntro), second.btnIntro, Anchors.Top, new Vector2(85f, 240f), SmallButton, Accent).Pivot = new Vector2(0.5f, 0f);
-        UiFactory.Button(scene, s, "btnSettings", "SETTINGS", nameof(ScoreManager.btnSettings), wallet.btnSettings, Anchors.Top, new Vector2(0f, 312f), WideButton, Accent).Pivot = new Vector2(0.5f, 0f);
-        UiFactory.Button(scene, s, "BtnExitGame", "QUIT", nameof(GameManager.BtnExitGame), manager.BtnExitGame, Anchors.Top, new Vector2(0f, 388f), WideButton, Quit).Pivot = new Vector2(0.5f, 0f);
+        var mute = UiFactory.Image(scene, s, "muteImage", ImageShape.SpeakerMuted, new Color(1f, 0.4f, 0.4f), Anchors.Top, new Vector2(-135f, 222f), new Vector2(40f, 40f));
+        UiFactory.Button(scene, s, "btnIntro", "INTRO", nameof(Collision1.btnIntro), OnPlayer(p => p.btnIntro()), Anchors.Top, new Vector2(85f, 214f), SmallButton, Accent);
+        UiFactory.Button(scene, s, "SkinsButton", "SKINS", nameof(GameManager.SkinsButton), manager.SkinsButton, Anchors.Top, new Vector2(0f, 282f), WideButton, Accent);
+        UiFactory.Button(scene, s, "btnSettings", "SETTINGS", nameof(ScoreManager.btnSettings), wallet.btnSettings, Anchors.Top, new Vector2(0f, 354f), WideButton, Accent);
+        UiFactory.Button(scene, s, "BtnExitGame", "QUIT", nameof(GameManager.BtnExitGame), manager.BtnExitGame, Anchors.Top, new Vector2(0f, 426f), WideButton, Quit);
+
+        const float side = 400f;
+        UiFactory.Label(scene, s, "shieldOffersTitle", "SHIELD", Anchors.Top, new Vector2(-side, 22f), new Vector2(340f, 50f), 36f, color: ShieldFill);
+        (string Handler, Action Press, string What, int Price)[] shields =
+        {
+            (nameof(Collision1.btnExtra50), OnPlayer(p => p.btnExtra50()), "Shield to 50", RunnerController.Extra50Price),
+            (nameof(Collision1.btnExtra100), OnPlayer(p => p.btnExtra100()), "Shield +100", RunnerController.Extra100Price),
+            (nameof(Collision1.btnExtra250), OnPlayer(p => p.btnExtra250()), "Shield +250", RunnerController.Extra250Price),
+            (nameof(Collision1.btnExtra500), OnPlayer(p => p.btnExtra500()), "Shield +500", RunnerController.Extra500Price),
+            (nameof(Collision1.btnExtra750), OnPlayer(p => p.btnExtra750()), "Shield +750", RunnerController.Extra750Price),
+            (nameof(Collision1.btnExtra1000), OnPlayer(p => p.btnExtra1000()), "Shield +1000", RunnerController.Extra1000Price),
+        };
+        for (int i = 0; i < shields.Length; i++)
+        {
+            var (handler, press, what, price) = shields[i];
+            UiFactory.Button(scene, s, handler, Caption(what, offerPrices[price]), handler, press, Anchors.Top, new Vector2(-side, 80f + i * 66f), OfferButton, OfferColor, 22f);
+        }
+
+        UiFactory.Label(scene, s, "jumpOffersTitle", "JUMP", Anchors.Top, new Vector2(side, 22f), new Vector2(340f, 50f), 36f, color: Gold);
+        UiFactory.Button(scene, s, nameof(Collision1.btnSuperjump), Caption("Super jump", offerPrices[RunnerController.SuperjumpPrice]),
+            nameof(Collision1.btnSuperjump), OnPlayer(p => p.btnSuperjump()), Anchors.Top, new Vector2(side, 80f), OfferButton, OfferColor, 22f);
+        UiFactory.Label(scene, s, "superjumpNote", "levels 1 to 4 jump as level 5", Anchors.Top, new Vector2(side, 138f), new Vector2(340f, 30f), 20f, color: Muted);
+        UiFactory.Button(scene, s, nameof(Collision1.btnUltrajump), Caption("Ultra jump", offerPrices[RunnerController.UltrajumpPrice]),
+            nameof(Collision1.btnUltrajump), OnPlayer(p => p.btnUltrajump()), Anchors.Top, new Vector2(side, 182f), OfferButton, OfferColor, 22f);
+        UiFactory.Label(scene, s, "ultrajumpNote", "levels 1 to 6 jump as level 7", Anchors.Top, new Vector2(side, 240f), new Vector2(340f, 30f), 20f, color: Muted);
+        UiFactory.Label(scene, s, "offersNote", "A level bought lasts the whole run", Anchors.Top, new Vector2(side, 290f), new Vector2(340f, 30f), 20f, color: Muted);
 
         // Settings: the quality levels load the three runner scenes.
         var settings = UiFactory.Panel(scene, canvas, "Settings", Anchors.Center, new Vector2(0f, 30f), new Vector2(560f, 470f));
@@ -80,24 +115,51 @@ internal static class RunnerUi
         UiFactory.Button(scene, g, "btnBack", "BACK", nameof(ScoreManager.btnBack), wallet.btnBack, Anchors.Top, new Vector2(0f, 388f), WideButton, Quit).Pivot = new Vector2(0.5f, 0f);
         g.SetActive(false);
 
-        // End of run.
-        var end = UiFactory.Panel(scene, canvas, "endPanel", Anchors.Center, new Vector2(0f, 20f), new Vector2(520f, 360f));
+        // End of run: the continues resume it with the shield bought.
+        var end = UiFactory.Panel(scene, canvas, "endPanel", Anchors.Center, new Vector2(0f, 40f), new Vector2(760f, 540f));
         var e = end.GameObject;
-        UiFactory.Label(scene, e, "gameOverText", "GAME OVER", Anchors.Top, new Vector2(0f, 26f), new Vector2(480f, 70f), 56f).Pivot = new Vector2(0.5f, 0f);
-        var endScore = UiFactory.Label(scene, e, "endScoreText", ScoreManager.ScorePrefix + "0", Anchors.Top, new Vector2(0f, 110f), new Vector2(400f, 50f), 40f);
-        endScore.Pivot = new Vector2(0.5f, 0f);
-        var endBest = UiFactory.Label(scene, e, "endHighScoreText", GameManager.BestPrefix + "0", Anchors.Top, new Vector2(0f, 166f), new Vector2(400f, 40f), 32f, color: Gold);
-        endBest.Pivot = new Vector2(0.5f, 0f);
-        UiFactory.Button(scene, e, "RestartButton", "RESTART", nameof(GameManager.RestartButton), manager.RestartButton, Anchors.Top, new Vector2(0f, 250f), WideButton, Play, 32f).Pivot = new Vector2(0.5f, 0f);
+        UiFactory.Label(scene, e, "gameOverText", "GAME OVER", Anchors.Top, new Vector2(0f, 20f), new Vector2(480f, 64f), 52f);
+        var endScore = UiFactory.Label(scene, e, "endScoreText", ScoreManager.ScorePrefix + "0", Anchors.Top, new Vector2(0f, 90f), new Vector2(400f, 50f), 40f);
+        var endBest = UiFactory.Label(scene, e, "endHighScoreText", GameManager.BestPrefix + "0", Anchors.Top, new Vector2(0f, 142f), new Vector2(400f, 40f), 32f, color: Gold);
+        UiFactory.Label(scene, e, "continueTitle", "CONTINUE THE RUN WITH", Anchors.Top, new Vector2(0f, 196f), new Vector2(600f, 40f), 28f, color: ShieldFill);
+        (string Handler, Action Press, int Health, int Price)[] continues =
+        {
+            (nameof(Collision1.btnContinue50), OnPlayer(p => p.btnContinue50()), 50, RunnerController.Continue50Price),
+            (nameof(Collision1.btnContinue100), OnPlayer(p => p.btnContinue100()), 100, RunnerController.Continue100Price),
+            (nameof(Collision1.btnContinue250), OnPlayer(p => p.btnContinue250()), 250, RunnerController.Continue250Price),
+            (nameof(Collision1.btnContinue500), OnPlayer(p => p.btnContinue500()), 500, RunnerController.Continue500Price),
+            (nameof(Collision1.btnContinue750), OnPlayer(p => p.btnContinue750()), 750, RunnerController.Continue750Price),
+            (nameof(Collision1.btnContinue1000), OnPlayer(p => p.btnContinue1000()), 1000, RunnerController.Continue1000Price),
+        };
+        for (int i = 0; i < continues.Length; i++)
+        {
+            var (handler, press, health, price) = continues[i];
+            var at = new Vector2(i % 2 == 0 ? -180f : 180f, 246f + i / 2 * 64f);
+            UiFactory.Button(scene, e, handler, Caption("Shield " + health, offerPrices[price]), handler, press, Anchors.Top, at, OfferButton, OfferColor, 22f);
+        }
+        UiFactory.Button(scene, e, "RestartButton", "RESTART", nameof(GameManager.RestartButton), manager.RestartButton, Anchors.Top, new Vector2(0f, 452f), WideButton, Play, 32f);
         e.SetActive(false);
 
         // The skin shop fills this panel.
-        var skins = UiFactory.Panel(scene, canvas, "skinsPanel", Anchors.Center, Vector2.Zero, new Vector2(900f, 560f)).GameObject;
+        var skins = UiFactory.Panel(scene, canvas, "skinsPanel", Anchors.Center, new Vector2(0f, 20f), new Vector2(900f, 564f)).GameObject;
         skins.SetActive(false);
 
         UiFactory.Label(scene, canvas, "hintText", "Space or JUMP to jump  ·  A / D to steer", Anchors.Bottom, new Vector2(0f, -18f), new Vector2(700f, 28f), 20f, color: Muted);
 
         return new Parts(scoreText, tokenText, jumpLevel, shieldText, bar, xbar, controls, skipPanel.GameObject, s, g, e, skins,
-            mute.GameObject, highScore, endScore, endBest);
+            mute.GameObject, highScore, endScore, endBest, canvas);
     }
+
+    /// <summary>The notice of too few tokens, over every panel: build it after them.</summary>
+    public static GameObject Notice(Scene scene, GameObject canvas)
+    {
+        var notice = UiFactory.Panel(scene, canvas, "tryagain", Anchors.Top, new Vector2(0f, 104f), new Vector2(620f, 70f), NoticeColor);
+        notice.Border = Gold;
+        UiFactory.Label(scene, notice.GameObject, "tryagainText", "NOT ENOUGH TOKENS", Anchors.Center, Vector2.Zero, new Vector2(600f, 60f), 36f, color: Gold);
+        notice.GameObject.SetActive(false);
+        return notice.GameObject;
+    }
+
+    /// <summary>An offer's caption: what it gives and its price.</summary>
+    internal static string Caption(string what, int price) => what + " · " + price.ToString(System.Globalization.CultureInfo.InvariantCulture) + (price == 1 ? " token" : " tokens");
 }
