@@ -8,6 +8,7 @@ public sealed class AudioSystem
     private readonly List<AudioSource> _playing = new();
     private float _masterVolume = 1f;
     private bool _paused;
+    private bool _suspended;
 
     internal AudioSystem(Engine engine, IAudioBackend backend)
     {
@@ -40,13 +41,25 @@ public sealed class AudioSystem
         }
     }
 
+    /// <summary>True while the game itself is paused: everything is held silent, apart from the sound switch.</summary>
+    public bool Suspended
+    {
+        get => _suspended;
+        set
+        {
+            if (_suspended == value) return;
+            _suspended = value;
+            RefreshVolumes();
+        }
+    }
+
     /// <summary>Sources playing now.</summary>
     public IReadOnlyList<AudioSource> Playing => _playing;
 
     internal double Now => _engine.Time.TimeAsDouble;
 
     internal float EffectiveVolume(AudioSource source) =>
-        _paused || source.Mute ? 0f : source.Volume * _masterVolume;
+        _paused || _suspended || source.Mute ? 0f : source.Volume * _masterVolume;
 
     internal void Started(AudioSource source)
     {

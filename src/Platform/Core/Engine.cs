@@ -21,6 +21,7 @@ public sealed class Engine
     private readonly IClock _clock;
     private readonly Queue<Button> _clicks = new();
     private double _accumulator;
+    private bool _paused;
 
     /// <summary>Creates a game over a build list; no scene runs until <see cref="Start(int)"/>.</summary>
     public Engine(BuildList buildList, EngineOptions options, IClock? clock = null, IAudioBackend? audioBackend = null)
@@ -83,8 +84,16 @@ public sealed class Engine
     /// <summary>True when the screen may never dim while the game runs.</summary>
     public bool KeepScreenAwake { get; set; }
 
-    /// <summary>True while the desktop's pause overlay holds the game; frames then only draw.</summary>
-    public bool Paused { get; set; }
+    /// <summary>True while the desktop's pause overlay holds the game; frames then only draw, and sound is held silent.</summary>
+    public bool Paused
+    {
+        get => _paused;
+        set
+        {
+            _paused = value;
+            Audio.Suspended = value;
+        }
+    }
 
     /// <summary>True once something asked the application to quit.</summary>
     public bool QuitRequested { get; private set; }

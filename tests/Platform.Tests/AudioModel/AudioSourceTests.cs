@@ -1,0 +1,64 @@
+using OrbitArcade.Platform.Audio;
+using OrbitArcade.Platform.Core;
+using OrbitArcade.Platform.Scenes;
+
+namespace OrbitArcade.Platform.Tests.AudioModel;
+
+public class AudioSourceTests
+{
+    private sealed class RecordingBackend : IAudioBackend
+    {
+        public readonly Dictionary<AudioSource, float> Volumes = new();
+        public int Plays;
+
+        public bool IsAudible => true;
+
+        public void Play(AudioSource source) => Plays++;
+
+        public void Stop(AudioSource source) => Volumes.Remove(source);
+
+        public void SetVolume(AudioSource source, float volume) => Volumes[source] = volume;
+
+        public void Update()
+        {
+        }
+    }
+
+    private static readonly SoundClip HalfSecond = new("blip", new float[SoundClip.DefaultSampleRate / 2]);
+
+    [Fact]
+    public void PlayingIsTrackedInGameTimeAndPlayRestarts()
+    {
+        var backend = new RecordingBackend();
+        var engine = new Engine(new BuildList(), new EngineOptions { PropagateExceptions = true }, audioBackend: backend);
+        AudioSource source = null!;
+        engine.StartFixture(s => source = s.Create("speaker").AddComponent(new AudioSource(HalfSecond)));
+        source.Play();
+        engine.Step(20);
+        Assert.True(source.IsPlaying);
+        source.Play();
+        engine.Step(20);
+        Assert.True(source.IsPlaying);
+        engine.Step(11);
+        Assert.False(source.IsPlaying);
+        Assert.Equal(2, backend.Plays);
+    }
+
+    [Fact]
+    public void PauseAndMuteSilenceWithoutStopping()
+    {
+        var backend = new RecordingBackend();
+        var engine = new Engine(new BuildList(), new EngineOptions { PropagateExceptions = true }, audioBackend: backend);
+        AudioSource music = null!;
+        engine.StartFixture(s => music = s.Create("music").AddComponent(new AudioSource(HalfSecond, loop: true) { Volume = 0.5f }));
+        music.Play();
+        Assert.Equal(0.5f, backend.Volumes[music]);
+        engine.Paused = true;
+        Assert.Equal(0f, backend.Volumes[music]);
+        engine.Paused = false;
+        Assert.Equal(0.5f, backend.Volumes[music]);
+        music.Mute = true;
+        Assert.Equal(0f, backend.Volumes[music]);
+        Assert.True(music.IsPlaying);
+    }
+}
