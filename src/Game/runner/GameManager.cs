@@ -1,3 +1,4 @@
+using OrbitArcade.Game.Shared;
 using System.Collections;
 using System.Runtime.CompilerServices;
 using OrbitArcade.Platform.Audio;

@@ -1,3 +1,4 @@
+using OrbitArcade.Game.Shared;
 using OrbitArcade.Platform.Physics;
 
 namespace OrbitArcade.Game.Runner;

@@ -1,3 +1,4 @@
+using OrbitArcade.Game.Shared;
 using System.Collections;
 using System.Numerics;
 using OrbitArcade.Platform.Animation;

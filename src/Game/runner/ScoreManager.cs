@@ -1,3 +1,4 @@
+using OrbitArcade.Game.Shared;
 using System.Collections;
 using OrbitArcade.Platform.Routines;
 using OrbitArcade.Platform.SceneGraph;

@@ -1,4 +1,4 @@
-using System.Globalization;
+using OrbitArcade.Game.Shared;
 using OrbitArcade.Platform.UI;
 
 namespace Gyrohex;
@@ -7,21 +7,16 @@ namespace Gyrohex;
 public sealed class CountLabel
 {
     private readonly TextLabel? _label;
-    private readonly string _prefix;
-    private int _shown;
-    private bool _hasValue;
+    private readonly NumberText _text;
 
     public CountLabel(TextLabel? label, string prefix)
     {
         _label = label;
-        _prefix = prefix;
+        _text = new NumberText(prefix);
     }
 
     public void Show(int value)
     {
-        if (_label is null || (_hasValue && value == _shown)) return;
-        _shown = value;
-        _hasValue = true;
-        _label.Text = _prefix + value.ToString(CultureInfo.InvariantCulture);
+        if (_label is not null) _label.Text = _text.Of(value);
     }
 }

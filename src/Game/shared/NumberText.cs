@@ -1,12 +1,12 @@
 using System.Globalization;
 
-namespace OrbitArcade.Game.Runner;
+namespace OrbitArcade.Game.Shared;
 
 /// <summary>
 /// The text of a label that shows a fixed prefix and a number. The string is built only when
 /// the number changes, so a label refreshed every frame allocates nothing in steady play.
 /// </summary>
-internal sealed class NumberText
+public sealed class NumberText
 {
     private readonly string _prefix;
     private string? _text;
