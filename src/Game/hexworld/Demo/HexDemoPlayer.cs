@@ -44,6 +44,9 @@ public sealed class HexDemoPlayer : Component
     private const float ClimbableStep = 0.08f;
     private const float ClimbSpeed = 5.5f;
     private const float RunUp = 0.6f;
+    private const float RunUpReached = 0.4f;
+    private const float StalledSpeed = 0.6f;
+    private const float StallReach = 0.6f;
     private const float ProbeHeight = 2f;
     private const float ProbeInset = 0.3f;
 
@@ -63,6 +66,7 @@ public sealed class HexDemoPlayer : Component
     private Vector3 _lastTarget;
     private HexagonController? _measuredHead;
     private float _measuredStep;
+    private bool _charging;
 
     protected override void Start()
     {
@@ -151,7 +155,12 @@ public sealed class HexDemoPlayer : Component
         else
         {
             bool climb = Placed(head) && StepUp(on, head, outward) > ClimbableStep;
-            if (Placed(head) && (core is not null || _lives.Left(on) < Hurry))
+            var towardsHead = Tangent(head.Pos - on.Pos, outward, 1f);
+            var runUp = on.Pos + towardsHead * (zone <= 0f ? -RunUp : zone + EntryClearance);
+            if (climb && _charging && Vector3.Dot(_body?.Velocity ?? Vector3.Zero, towardsHead) < StalledSpeed && TileSides.Inside(on, ball) < StallReach)
+                _charging = false;
+            if (climb && !_charging && Flatten(runUp - ball, outward).Length() < RunUpReached) _charging = true;
+            if (Placed(head) && (core is not null || _lives.Left(on) < Hurry) && (!climb || _charging || _lives.Left(on) < Hurry))
             {
                 float headZone = KeepOutRadius(head);
                 waypoint = head.Pos + Tangent(on.Pos - head.Pos, outward, MathF.Max(EntryReach, headZone + EntryClearance));
@@ -164,8 +173,7 @@ public sealed class HexDemoPlayer : Component
             }
             else
             {
-                float reach = climb && zone <= 0f ? -RunUp : MathF.Max(ReadyReach, zone + EntryClearance);
-                goal = on.Pos + Tangent(head.Pos - on.Pos, outward, reach);
+                goal = climb ? runUp : on.Pos + towardsHead * MathF.Max(ReadyReach, zone + EntryClearance);
                 waypoint = Detour.Around(ball, goal, on.Pos, zone, outward);
                 _probe.Mode = "ready";
             }
@@ -174,7 +182,7 @@ public sealed class HexDemoPlayer : Component
 
         var error = Flatten(waypoint - ball, outward);
         float distance = error.Length() + Flatten(goal - waypoint, outward).Length();
-        float speed = MathF.Min(cruise, MathF.Sqrt(2f * Braking * distance));
+        float speed = cruise > CruiseSpeed ? cruise : MathF.Min(cruise, MathF.Sqrt(2f * Braking * distance));
         float toWaypoint = error.Length();
         var desired = toWaypoint > 1e-4f ? error / toWaypoint * speed : Vector3.Zero;
         if (keepOff is not null) desired += Away(ball, keepOff.Transform.Position, outward, CoreKeepOff) * CoreKeepOffPush;
@@ -255,6 +263,7 @@ public sealed class HexDemoPlayer : Component
     private float StepUp(HexagonController from, HexagonController to, Vector3 outward)
     {
         if (to == _measuredHead) return _measuredStep;
+        _charging = false;
         var across = Tangent(to.Pos - from.Pos, outward, 1f);
         var middle = (from.Pos + to.Pos) * 0.5f;
         float step = 0f;
