@@ -22,11 +22,23 @@ public class PlayThroughTests
         engine.Step(10800);
 
         Assert.True(engine.Settings.GetInt("HexBest0") >= 10);
-        Assert.True(GameManager.GameCount >= 1);
         Assert.Equal(0, GameManager.gameMode);
         int draws = log.ToString().Split('\n').Count(l => l.StartsWith("Total:", StringComparison.Ordinal));
         Assert.Equal(2 * collected, draws);
         Assert.DoesNotContain("Exception", log.ToString());
+    }
+
+    [Fact]
+    public void AfterAGameOverTheDemoPlayerPressesRestartAndPlaysTheNextEasyGame()
+    {
+        var run = new HexWorldRun(autoplay: true);
+        run.Seconds(1.5f);
+        Assert.Equal(GameState.Playing, run.Manager.GameState);
+        run.Ball.Transform.Position = new Vector3(0f, 1f, 0f);
+        Assert.True(run.Engine.RunUntil(() => run.Manager.GameState == GameState.GameOver, 10));
+        Assert.True(run.Engine.RunUntil(() => GameManager.Instance is { GameState: GameState.Playing }, 240));
+        Assert.Equal(1, GameManager.GameCount);
+        Assert.Equal(0, GameManager.gameMode);
     }
 
     [Fact]
