@@ -15,7 +15,8 @@ namespace Gyrohex;
 /// the side towards the head, until the head has risen and shows its core; then it crosses
 /// through the middle of the shared side, keeping clear of the core until it is on the head.
 /// On every tile it keeps its speed towards each side it must not cross low enough to stop
-/// before that side.
+/// before that side, goes round a centre stud or the circle a bar sweeps, and takes a run-up
+/// before rolling onto a tile that stands higher.
 /// </para>
 /// </summary>
 public sealed class HexDemoPlayer : Component
@@ -60,10 +61,6 @@ public sealed class HexDemoPlayer : Component
     private bool _acted;
     private PlayerController? _ball;
     private PhysicsBody? _body;
-    private readonly DemoProbe _probe = new();
-    private static readonly bool Trace = Environment.GetEnvironmentVariable("DEMO_TRACE") == "1";
-    private int _seenCores;
-    private Vector3 _lastTarget;
     private HexagonController? _measuredHead;
     private float _measuredStep;
     private bool _charging;
@@ -91,8 +88,6 @@ public sealed class HexDemoPlayer : Component
         var state = manager.GameState;
         if (state != _lastState)
         {
-            if (state == GameState.GameOver) _probe.Died(Log);
-            if (state == GameState.Playing) _probe.Reset(Time.Time);
             _lastState = state;
             _stateTime = 0f;
             _acted = false;
@@ -111,8 +106,6 @@ public sealed class HexDemoPlayer : Component
             case GameState.Playing:
                 _lives.Advance(manager, Time.DeltaTime);
                 Input.Demo.Tilt = Steer(manager);
-                if (manager.NumberHexagon != _seenCores) { _seenCores = manager.NumberHexagon; if (_ball is not null) _probe.Core(Time.Time, manager, _ball, _lives); }
-                if (_ball is not null) _probe.Frame(Scene, manager, _ball, _body, _lastTarget, Time.Time, _lives);
                 break;
             case GameState.GameOver:
                 Input.Demo.Tilt = null;
@@ -138,63 +131,20 @@ public sealed class HexDemoPlayer : Component
         var on = TileUnder(ball, head, tail);
         if (on is null) return InputState.FlatTilt;
 
-        // Where to go: a waypoint, and the goal behind it that sets how fast to get there.
-        Vector3 waypoint;
-        Vector3 goal;
-        int open = -1;
-        float cruise = CruiseSpeed;
-        CoreController? keepOff = null;
-        var core = head is null ? null : CoreOn(head);
-        float zone = KeepOutRadius(on);
-        if (on == head || head is null)
-        {
-            goal = core is null ? on.Pos : Approach(core, on);
-            waypoint = Detour.Around(ball, goal, on.Pos, zone, outward);
-            _probe.Mode = "onHead";
-        }
-        else
-        {
-            bool climb = Placed(head) && StepUp(on, head, outward) > ClimbableStep;
-            var towardsHead = Tangent(head.Pos - on.Pos, outward, 1f);
-            var runUp = on.Pos + towardsHead * (zone <= 0f ? -RunUp : zone + EntryClearance);
-            if (climb && _charging && Vector3.Dot(_body?.Velocity ?? Vector3.Zero, towardsHead) < StalledSpeed && TileSides.Inside(on, ball) < StallReach)
-                _charging = false;
-            if (climb && !_charging && Flatten(runUp - ball, outward).Length() < RunUpReached) _charging = true;
-            if (Placed(head) && (core is not null || _lives.Left(on) < Hurry) && (!climb || _charging || _lives.Left(on) < Hurry))
-            {
-                float headZone = KeepOutRadius(head);
-                waypoint = head.Pos + Tangent(on.Pos - head.Pos, outward, MathF.Max(EntryReach, headZone + EntryClearance));
-                goal = core is null ? head.Pos : Approach(core, head);
-                waypoint = Detour.Around(ball, waypoint, on.Pos, zone, outward);
-                open = TileSides.Facing(on, head.Pos);
-                keepOff = core;
-                if (climb) cruise = ClimbSpeed;
-                _probe.Mode = climb ? "climb" : "cross";
-            }
-            else
-            {
-                goal = climb ? runUp : on.Pos + towardsHead * MathF.Max(ReadyReach, zone + EntryClearance);
-                waypoint = Detour.Around(ball, goal, on.Pos, zone, outward);
-                _probe.Mode = "ready";
-            }
-        }
-        _lastTarget = goal;
-
+        var route = on == head || head is null ? OnHead(ball, on, outward) : FromTail(ball, on, head, outward);
+        var waypoint = route.Waypoint;
+        var goal = route.Goal;
         var error = Flatten(waypoint - ball, outward);
         float distance = error.Length() + Flatten(goal - waypoint, outward).Length();
-        float speed = cruise > CruiseSpeed ? cruise : MathF.Min(cruise, MathF.Sqrt(2f * Braking * distance));
+        float speed = route.Charge ? ClimbSpeed : MathF.Min(CruiseSpeed, MathF.Sqrt(2f * Braking * distance));
         float toWaypoint = error.Length();
         var desired = toWaypoint > 1e-4f ? error / toWaypoint * speed : Vector3.Zero;
-        if (keepOff is not null) desired += Away(ball, keepOff.Transform.Position, outward, CoreKeepOff) * CoreKeepOffPush;
+        if (route.KeepOff is not null) desired += Away(ball, route.KeepOff.Transform.Position, outward, CoreKeepOff) * CoreKeepOffPush;
         desired += HazardAvoidance.Push(Scene, ball, outward);
-        desired = KeepOn(on, open, ball, desired);
+        desired = KeepOn(on, route.Open, ball, desired);
 
         var velocity = Flatten(_body?.Velocity ?? Vector3.Zero, outward);
         var push = desired - velocity;
-        if (Trace && head is not null && tail is not null && Time.FrameCount % 5 == 0)
-            Log.Write("TR " + Time.Time.ToString("0.00") + " " + _probe.Mode + " on=" + (on == head ? "H" : "T") + " inT=" + TileSides.Inside(tail, ball).ToString("0.00") + " inH=" + TileSides.Inside(head, ball).ToString("0.00")
-                + " r=" + (ball.Length() - 40f).ToString("0.00") + " v=" + velocity.Length().ToString("0.00") + " vn=" + Vector3.Dot(velocity, Tangent(head.Pos - tail.Pos, outward, 1f)).ToString("0.00")
-                + " dn=" + Vector3.Dot(desired, Tangent(head.Pos - tail.Pos, outward, 1f)).ToString("0.00") + " d=" + desired.Length().ToString("0.00") + " types " + tail.TypeHex + ">" + head.TypeHex + " dist=" + distance.ToString("0.00"));
         if (push.Length() < SteadyBand) return InputState.FlatTilt;
 
         var frame = _ball.HexController ?? on;
@@ -204,6 +154,46 @@ public sealed class HexDemoPlayer : Component
         flat = Vector2.Normalize(flat) * TiltSize;
         return new Vector3(flat.X, flat.Y, -1f);
     }
+
+    /// <summary>Where to go on the head: its core, round the stud or the bar's sweep; its centre until the core shows.</summary>
+    private Route OnHead(Vector3 ball, HexagonController head, Vector3 outward)
+    {
+        var core = CoreOn(head);
+        var goal = core is null ? head.Pos : Approach(core, head);
+        return new Route(Detour.Around(ball, goal, head.Pos, KeepOutRadius(head), outward), goal);
+    }
+
+    /// <summary>
+    /// Where to go on the tail: near the side towards the head until the head stands and shows
+    /// its core (or the tail is about to fall), then across into the head. A head standing
+    /// higher than the tail is taken at full speed after a run-up, and again from the run-up
+    /// spot if the ball stalls at the step.
+    /// </summary>
+    private Route FromTail(Vector3 ball, HexagonController tail, HexagonController head, Vector3 outward)
+    {
+        var core = CoreOn(head);
+        float zone = KeepOutRadius(tail);
+        bool placed = Placed(head);
+        bool hurry = _lives.Left(tail) < Hurry;
+        bool climb = placed && StepUp(tail, head, outward) > ClimbableStep;
+        var towardsHead = Tangent(head.Pos - tail.Pos, outward, 1f);
+        var runUp = tail.Pos + towardsHead * (zone <= 0f ? -RunUp : zone + EntryClearance);
+        if (climb && _charging && Vector3.Dot(_body?.Velocity ?? Vector3.Zero, towardsHead) < StalledSpeed && TileSides.Inside(tail, ball) < StallReach)
+            _charging = false;
+        if (climb && !_charging && Flatten(runUp - ball, outward).Length() < RunUpReached) _charging = true;
+
+        if (placed && (core is not null || hurry) && (!climb || _charging || hurry))
+        {
+            var entry = head.Pos + Tangent(tail.Pos - head.Pos, outward, MathF.Max(EntryReach, KeepOutRadius(head) + EntryClearance));
+            var goal = core is null ? head.Pos : Approach(core, head);
+            return new Route(Detour.Around(ball, entry, tail.Pos, zone, outward), goal, TileSides.Facing(tail, head.Pos), core, climb);
+        }
+        var wait = climb ? runUp : tail.Pos + towardsHead * MathF.Max(ReadyReach, zone + EntryClearance);
+        return new Route(Detour.Around(ball, wait, tail.Pos, zone, outward), wait);
+    }
+
+    /// <summary>The next waypoint, the goal behind it, the side the ball may cross, the core to keep clear of, and whether to charge a step.</summary>
+    private readonly record struct Route(Vector3 Waypoint, Vector3 Goal, int Open = -1, CoreController? KeepOff = null, bool Charge = false);
 
     /// <summary>
     /// Caps the wanted speed towards every side but the open one so the ball can still stop
