@@ -9,19 +9,21 @@ namespace OrbitArcade.Game.Tests.HexWorld;
 [Collection("Gyrohex statics")]
 public class PlayThroughTests
 {
-    [Fact]
-    public void TheDemoPlayerCollectsTenCoresInOneEasyGameWithinThreeMinutesAndEveryDrawIsLogged()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void TheDemoPlayerCollectsTenCoresInOneEasyGameWithinThreeMinutesAndEveryDrawIsLogged(int seed)
     {
         HexWorldRun.ResetStatics();
-        var engine = Engine.Headless(GameBuildList.Create(), seed: 1, autoplay: true);
+        var engine = Engine.Headless(GameBuildList.Create(), seed, autoplay: true);
         var log = new StringWriter();
         engine.Log.Echo = log;
         int collected = 0;
         engine.Start(SceneNames.HexWorld);
         PlayerController.CollectedCore += () => collected++;
-        engine.Step(10800);
 
-        Assert.True(engine.Settings.GetInt("HexBest0") >= 10);
+        Assert.True(engine.RunUntil(() => engine.Settings.GetInt("HexBest0") >= 10, 10800));
         Assert.Equal(0, GameManager.gameMode);
         int draws = log.ToString().Split('\n').Count(l => l.StartsWith("Total:", StringComparison.Ordinal));
         Assert.Equal(2 * collected, draws);
