@@ -9,24 +9,38 @@ namespace OrbitArcade.Game.Tests.HexWorld;
 [Collection("Gyrohex statics")]
 public class PlayThroughTests
 {
-    [Fact]
-    public void TheDemoPlayerCollectsTenCoresInOneEasyGameWithinThreeMinutesAndEveryDrawIsLogged()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void TheDemoPlayerCollectsTenCoresInOneEasyGameWithinThreeMinutesAndEveryDrawIsLogged(int seed)
     {
         HexWorldRun.ResetStatics();
-        var engine = Engine.Headless(GameBuildList.Create(), seed: 1, autoplay: true);
+        var engine = Engine.Headless(GameBuildList.Create(), seed, autoplay: true);
         var log = new StringWriter();
         engine.Log.Echo = log;
         int collected = 0;
         engine.Start(SceneNames.HexWorld);
         PlayerController.CollectedCore += () => collected++;
-        engine.Step(10800);
 
-        Assert.True(engine.Settings.GetInt("HexBest0") >= 10);
-        Assert.True(GameManager.GameCount >= 1);
+        Assert.True(engine.RunUntil(() => engine.Settings.GetInt("HexBest0") >= 10, 10800));
         Assert.Equal(0, GameManager.gameMode);
         int draws = log.ToString().Split('\n').Count(l => l.StartsWith("Total:", StringComparison.Ordinal));
         Assert.Equal(2 * collected, draws);
         Assert.DoesNotContain("Exception", log.ToString());
+    }
+
+    [Fact]
+    public void AfterAGameOverTheDemoPlayerPressesRestartAndPlaysTheNextEasyGame()
+    {
+        var run = new HexWorldRun(autoplay: true);
+        run.Seconds(1.5f);
+        Assert.Equal(GameState.Playing, run.Manager.GameState);
+        run.Ball.Transform.Position = new Vector3(0f, 1f, 0f);
+        Assert.True(run.Engine.RunUntil(() => run.Manager.GameState == GameState.GameOver, 10));
+        Assert.True(run.Engine.RunUntil(() => GameManager.Instance is { GameState: GameState.Playing }, 240));
+        Assert.Equal(1, GameManager.GameCount);
+        Assert.Equal(0, GameManager.gameMode);
     }
 
     [Fact]

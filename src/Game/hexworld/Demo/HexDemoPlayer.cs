@@ -8,9 +8,16 @@ namespace Gyrohex;
 
 /// <summary>
 /// The demo player of <c>--autoplay</c>: starts an easy game unless someone chose a difficulty
-/// within a second, tilts the ball towards the current core (by way of the side it shares
-/// with the core's tile), and after a game over presses restart. It acts only through the
-/// inputs a player has.
+/// within a second, rolls the ball to the core on the newest tile, and after a game over
+/// presses restart. It acts only through the inputs a player has.
+/// <para>
+/// Collecting a core drops the tail at once, so the ball waits on the tile it stands on, near
+/// the side towards the head, until the head has risen and shows its core; then it crosses
+/// through the middle of the shared side, keeping clear of the core until it is on the head.
+/// On every tile it keeps its speed towards each side it must not cross low enough to stop
+/// before that side, goes round a centre stud or the circle a bar sweeps, and takes a run-up
+/// before rolling onto a tile that stands higher.
+/// </para>
 /// </summary>
 public sealed class HexDemoPlayer : Component
 {
@@ -20,21 +27,43 @@ public sealed class HexDemoPlayer : Component
     private const float CruiseSpeed = 4f;
     private const float Braking = 2.2f;
     private const float SteadyBand = 0.2f;
-    private const float ReadyShare = 0.45f;
+    private const float ReadyReach = 1f;
+    private const float EntryReach = 1.2f;
     private const float CoreReach = 0.6f;
-    private const float RimReach = 0.4f;
-    private const float StudClearance = 1.5f;
-    private const float StudPush = 3f;
+    private const float CoreKeepOff = 1.25f;
+    private const float CoreKeepOffPush = 6f;
+    private const float EdgeMargin = 0.5f;
+    private const float EdgeBraking = 2f;
+    private const float EdgeReturn = 4f;
+    private const float Hurry = 1.5f;
+    private const float PlacedTolerance = 0.01f;
+    private const float StudReach = 0.66f;
+    private const float BallRadius = 0.5f;
+    private const float BarHalfWidth = 0.16f;
+    private const float ZoneMargin = 0.12f;
+    private const float EntryClearance = 0.1f;
+    private const float ClimbableStep = 0.08f;
+    private const float ClimbSpeed = 5.5f;
+    private const float RunUp = 0.6f;
+    private const float RunUpReached = 0.4f;
+    private const float StalledSpeed = 0.6f;
+    private const float StallReach = 0.6f;
+    private const float ProbeHeight = 2f;
+    private const float ProbeInset = 0.3f;
 
     public Button? mode0Button;
     public Button? mode1Button;
     public Button? mode2Button;
 
+    private readonly TileLives _lives = new();
     private float _stateTime;
     private GameState _lastState = GameState.Prepare;
     private bool _acted;
     private PlayerController? _ball;
     private PhysicsBody? _body;
+    private HexagonController? _measuredHead;
+    private float _measuredStep;
+    private bool _charging;
 
     protected override void Start()
     {
@@ -62,6 +91,7 @@ public sealed class HexDemoPlayer : Component
             _lastState = state;
             _stateTime = 0f;
             _acted = false;
+            if (state == GameState.Playing) _lives.Begin(manager);
         }
         _stateTime += Time.DeltaTime;
         switch (state)
@@ -74,6 +104,7 @@ public sealed class HexDemoPlayer : Component
                 }
                 break;
             case GameState.Playing:
+                _lives.Advance(manager, Time.DeltaTime);
                 Input.Demo.Tilt = Steer(manager);
                 break;
             case GameState.GameOver:
@@ -94,76 +125,200 @@ public sealed class HexDemoPlayer : Component
     {
         if (_ball is null) return InputState.FlatTilt;
         var ball = _ball.Transform.Position;
-        var tile = _ball.HexController;
-        var target = Target(manager, ball, tile);
-
         var outward = Vector3.Normalize(ball);
-        var error = target - ball;
-        error -= outward * Vector3.Dot(error, outward);
-        // Arrive at a speed from which the ball can still stop: the cores sit close to the edge.
-        float distance = error.Length();
-        float speed = MathF.Min(CruiseSpeed, MathF.Sqrt(2f * Braking * distance));
-        var desired = distance > 1e-4f ? error / distance * speed : Vector3.Zero;
-        if (tile is not null && tile.TypeHex is 2 or 3) desired += AroundStud(ball, tile.Pos, outward);
+        var head = manager.HeadHex;
+        var tail = manager.TailHex;
+        var on = TileUnder(ball, head, tail);
+        if (on is null) return InputState.FlatTilt;
+
+        var route = on == head || head is null ? OnHead(ball, on, outward) : FromTail(ball, on, head, outward);
+        var waypoint = route.Waypoint;
+        var goal = route.Goal;
+        var error = Flatten(waypoint - ball, outward);
+        float distance = error.Length() + Flatten(goal - waypoint, outward).Length();
+        float speed = route.Charge ? ClimbSpeed : MathF.Min(CruiseSpeed, MathF.Sqrt(2f * Braking * distance));
+        float toWaypoint = error.Length();
+        var desired = toWaypoint > 1e-4f ? error / toWaypoint * speed : Vector3.Zero;
+        if (route.KeepOff is not null) desired += Away(ball, route.KeepOff.Transform.Position, outward, CoreKeepOff) * CoreKeepOffPush;
         desired += HazardAvoidance.Push(Scene, ball, outward);
-        var velocity = _body?.Velocity ?? Vector3.Zero;
-        velocity -= outward * Vector3.Dot(velocity, outward);
+        desired = KeepOn(on, route.Open, ball, desired);
+
+        var velocity = Flatten(_body?.Velocity ?? Vector3.Zero, outward);
         var push = desired - velocity;
         if (push.Length() < SteadyBand) return InputState.FlatTilt;
 
-        var local = tile is null ? push : Vector3.Transform(push, Quaternion.Inverse(tile.Transform.Rotation));
+        var frame = _ball.HexController ?? on;
+        var local = Vector3.Transform(push, Quaternion.Inverse(frame.Transform.Rotation));
         var flat = new Vector2(local.X, local.Z);
         if (flat.LengthSquared() < 1e-8f) return InputState.FlatTilt;
         flat = Vector2.Normalize(flat) * TiltSize;
         return new Vector3(flat.X, flat.Y, -1f);
     }
 
-    /// <summary>A push away from a tile's centre stud while the ball is close to it.</summary>
-    private static Vector3 AroundStud(Vector3 ball, Vector3 centre, Vector3 outward)
+    /// <summary>Where to go on the head: its core, round the stud or the bar's sweep; its centre until the core shows.</summary>
+    private Route OnHead(Vector3 ball, HexagonController head, Vector3 outward)
     {
-        var away = ball - centre;
-        away -= outward * Vector3.Dot(away, outward);
-        float d = away.Length();
-        if (d >= StudClearance || d < 1e-4f) return Vector3.Zero;
-        return away / d * (StudClearance - d) * StudPush;
+        var core = CoreOn(head);
+        var goal = core is null ? head.Pos : Approach(core, head);
+        return new Route(Detour.Around(ball, goal, head.Pos, KeepOutRadius(head), outward), goal);
     }
 
-    /// <summary>The nearest live core, reached through the shared side when it lies on another tile; else a spot near the side towards the newest tile.</summary>
-    private Vector3 Target(GameManager manager, Vector3 ball, HexagonController? tile)
+    /// <summary>
+    /// Where to go on the tail: near the side towards the head until the head stands and shows
+    /// its core (or the tail is about to fall), then across into the head. A head standing
+    /// higher than the tail is taken at full speed after a run-up, and again from the run-up
+    /// spot if the ball stalls at the step.
+    /// </summary>
+    private Route FromTail(Vector3 ball, HexagonController tail, HexagonController head, Vector3 outward)
     {
-        CoreController? best = null;
-        float bestDistance = float.MaxValue;
+        var core = CoreOn(head);
+        float zone = KeepOutRadius(tail);
+        bool placed = Placed(head);
+        bool hurry = _lives.Left(tail) < Hurry;
+        bool climb = placed && StepUp(tail, head, outward) > ClimbableStep;
+        var towardsHead = Tangent(head.Pos - tail.Pos, outward, 1f);
+        var runUp = tail.Pos + towardsHead * (zone <= 0f ? -RunUp : zone + EntryClearance);
+        if (climb && _charging && Vector3.Dot(_body?.Velocity ?? Vector3.Zero, towardsHead) < StalledSpeed && TileSides.Inside(tail, ball) < StallReach)
+            _charging = false;
+        if (climb && !_charging && Flatten(runUp - ball, outward).Length() < RunUpReached) _charging = true;
+
+        if (placed && (core is not null || hurry) && (!climb || _charging || hurry))
+        {
+            var entry = head.Pos + Tangent(tail.Pos - head.Pos, outward, MathF.Max(EntryReach, KeepOutRadius(head) + EntryClearance));
+            var goal = core is null ? head.Pos : Approach(core, head);
+            return new Route(Detour.Around(ball, entry, tail.Pos, zone, outward), goal, TileSides.Facing(tail, head.Pos), core, climb);
+        }
+        var wait = climb ? runUp : tail.Pos + towardsHead * MathF.Max(ReadyReach, zone + EntryClearance);
+        return new Route(Detour.Around(ball, wait, tail.Pos, zone, outward), wait);
+    }
+
+    /// <summary>The next waypoint, the goal behind it, the side the ball may cross, the core to keep clear of, and whether to charge a step.</summary>
+    private readonly record struct Route(Vector3 Waypoint, Vector3 Goal, int Open = -1, CoreController? KeepOff = null, bool Charge = false);
+
+    /// <summary>
+    /// Caps the wanted speed towards every side but the open one so the ball can still stop
+    /// <see cref="EdgeMargin"/> short of it, and turns it back once it is closer than that.
+    /// </summary>
+    private static Vector3 KeepOn(HexagonController tile, int open, Vector3 ball, Vector3 desired)
+    {
+        for (int k = 0; k < TileSides.Count; k++)
+        {
+            if (k == open) continue;
+            float room = TileSides.Distance(tile, ball, k) - EdgeMargin;
+            float limit = room > 0f ? MathF.Sqrt(2f * EdgeBraking * room) : room * EdgeReturn;
+            var normal = TileSides.Normal(tile, k);
+            float along = Vector3.Dot(desired, normal);
+            if (along > limit) desired -= normal * (along - limit);
+        }
+        return desired;
+    }
+
+    /// <summary>The head or the tail, whichever the ball is further inside; none when it is over neither.</summary>
+    private static HexagonController? TileUnder(Vector3 ball, HexagonController? head, HexagonController? tail)
+    {
+        HexagonController? best = null;
+        float bestInside = -TileSides.Apothem;
+        if (head is not null)
+        {
+            float inside = TileSides.Inside(head, ball);
+            if (inside > bestInside)
+            {
+                bestInside = inside;
+                best = head;
+            }
+        }
+        if (tail is not null && tail != head && TileSides.Inside(tail, ball) > bestInside) best = tail;
+        return best;
+    }
+
+    /// <summary>
+    /// The radius round a tile's centre the ball keeps out of: the centre stud, or the circle a
+    /// bar's arm sweeps; zero on an open tile.
+    /// </summary>
+    private float KeepOutRadius(HexagonController tile)
+    {
+        if (tile.TypeHex is 2 or 3) return StudReach + BallRadius + ZoneMargin;
+        var bars = Scene.AllOfType<BarController>();
+        for (int i = 0; i < bars.Count; i++)
+        {
+            var bar = (BarController)bars[i];
+            if (!bar.GameObject.ActiveInHierarchy || bar.ParentHex != tile || bar.Body is not BoxCollider box) continue;
+            float half = box.Size.Z / 2f;
+            return MathF.Sqrt(half * half + BarHalfWidth * BarHalfWidth) + BallRadius + ZoneMargin;
+        }
+        return 0f;
+    }
+
+    /// <summary>How much higher the head's surface stands than the tail's across the middle of their shared side.</summary>
+    private float StepUp(HexagonController from, HexagonController to, Vector3 outward)
+    {
+        if (to == _measuredHead) return _measuredStep;
+        _charging = false;
+        var across = Tangent(to.Pos - from.Pos, outward, 1f);
+        var middle = (from.Pos + to.Pos) * 0.5f;
+        float step = 0f;
+        if (Surface(middle + across * ProbeInset, out float high) && Surface(middle - across * ProbeInset, out float low)) step = high - low;
+        _measuredHead = to;
+        _measuredStep = step;
+        return step;
+    }
+
+    /// <summary>The distance from the sphere's centre to the tile surface under <paramref name="point"/>.</summary>
+    private bool Surface(Vector3 point, out float height)
+    {
+        height = 0f;
+        var up = Vector3.Normalize(point);
+        if (!Physics.Raycast(point + up * ProbeHeight, -up, out var hit, ProbeHeight * 2f)) return false;
+        if (!hit.GameObject.CompareTag("Hexagon") && !hit.GameObject.CompareTag("SwitchHex")) return false;
+        height = hit.Point.Length();
+        return true;
+    }
+
+    private static bool Placed(HexagonController tile) =>
+        !tile.IsDestroy && tile.Transform.Position.Length() >= GameManager.Instance!.shpereRadius - PlacedTolerance;
+
+    private CoreController? CoreOn(HexagonController tile)
+    {
         var cores = Scene.AllOfType<CoreController>();
         for (int i = 0; i < cores.Count; i++)
         {
             var core = (CoreController)cores[i];
-            if (!core.GameObject.ActiveInHierarchy || core.ParentHex is null || core.ParentHex.IsDestroy) continue;
-            float d = Vector3.DistanceSquared(core.Transform.Position, ball);
-            if (d < bestDistance)
-            {
-                bestDistance = d;
-                best = core;
-            }
+            if (core.GameObject.ActiveInHierarchy && core.ParentHex == tile) return core;
         }
-        if (best is not null)
-        {
-            var coreTile = best.ParentHex!;
-            if (tile is null || coreTile == tile || Vector3.Distance(ball, coreTile.Pos) < Vector3.Distance(ball, tile.Pos))
-            {
-                // The core is touched from well inside the tile: aim short of it, towards the
-                // centre. Where a hazard turns or walks over the middle, touch it from the rim.
-                var core = best.Transform.Position;
-                var inward = coreTile.Pos - core;
-                inward -= Vector3.Normalize(core) * Vector3.Dot(inward, Vector3.Normalize(core));
-                if (inward.Length() < 1e-4f) return core;
-                if (coreTile.TypeHex == 0 && coreTile.NameHazard.Length > 0) return core - Vector3.Normalize(inward) * RimReach;
-                return inward.Length() > CoreReach ? core + Vector3.Normalize(inward) * CoreReach : core;
-            }
-            return (tile.Pos + coreTile.Pos) * 0.5f;
-        }
-        var head = manager.HeadHex;
-        if (tile is null) return ball;
-        if (head is null || head == tile) return tile.Pos;
-        return tile.Pos + ((tile.Pos + head.Pos) * 0.5f - tile.Pos) * ReadyShare;
+        return null;
+    }
+
+    /// <summary>
+    /// Where to touch a core from: a little inside it, towards the tile's centre; where a bar
+    /// turns over the middle, from right under it, outside the bar's sweep.
+    /// </summary>
+    private static Vector3 Approach(CoreController core, HexagonController tile)
+    {
+        var position = core.Transform.Position;
+        var up = Vector3.Normalize(position);
+        if (tile.TypeHex == 0 && tile.NameHazard.Length > 0) return position;
+        var inward = Flatten(tile.Pos - position, up);
+        float length = inward.Length();
+        if (length < 1e-4f) return position;
+        return position + inward / length * MathF.Min(CoreReach, length);
+    }
+
+    private static Vector3 Flatten(Vector3 v, Vector3 outward) => v - outward * Vector3.Dot(v, outward);
+
+    /// <summary><paramref name="reach"/> along <paramref name="direction"/>, in the plane across <paramref name="outward"/>.</summary>
+    private static Vector3 Tangent(Vector3 direction, Vector3 outward, float reach)
+    {
+        var flat = Flatten(direction, outward);
+        float length = flat.Length();
+        return length < 1e-4f ? Vector3.Zero : flat / length * reach;
+    }
+
+    /// <summary>A push away from <paramref name="centre"/> while the ball is within <paramref name="clearance"/> of it.</summary>
+    private static Vector3 Away(Vector3 ball, Vector3 centre, Vector3 outward, float clearance)
+    {
+        var away = Flatten(ball - centre, outward);
+        float d = away.Length();
+        if (d >= clearance || d < 1e-4f) return Vector3.Zero;
+        return away / d * (clearance - d);
     }
 }
