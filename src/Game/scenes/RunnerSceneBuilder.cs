@@ -44,10 +44,11 @@ namespace OrbitArcade.Game.Scenes;
 /// </summary>
 public sealed class RunnerSceneBuilder : ISceneBuilder
 {
-    // Contacts are sampled once a physics step. At 60 frames a second a 0.02 s step already
-    // leaves two frames between some samples, so a 1/30 s step sees contacts no worse and
-    // costs 40 % less: the runner has nothing to integrate, only volumes to overlap.
-    internal const float PhysicsStep = 1f / 30f;
+    // Contacts are sampled once a physics step, and obstacles move once a frame. A 1/60 s step
+    // samples every frame at 60 frames a second, so no frame in which an obstacle overlaps the
+    // player goes unseen (a 0.02 s step skips one frame in six). The runner has nothing to
+    // integrate, only volumes to overlap, so the extra steps cost little.
+    internal const double PhysicsStep = 1.0 / 60.0;
 
     // Detail levels: High, Medium, Low.
     internal static readonly int[] PlanetSubdivisions = { 5, 4, 3 };

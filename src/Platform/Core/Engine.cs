@@ -162,7 +162,7 @@ public sealed class Engine
         Time.FrameCount++;
         Time.TimeAsDouble += delta;
         Time.DeltaTime = Time.FrameDeltaTime = (float)delta;
-        Time.FixedDeltaTime = scene.FixedDeltaTime;
+        Time.FixedDeltaTime = (float)scene.FixedDeltaTime;
 
         FrameStarting?.Invoke(this);
         Input.Sample(scene.FindInstance<Joystick>()?.Value ?? 0f);
@@ -172,14 +172,14 @@ public sealed class Engine
         _accumulator += delta;
         double step = scene.FixedDeltaTime;
         Time.InFixedStep = true;
-        Time.DeltaTime = scene.FixedDeltaTime;
+        Time.DeltaTime = (float)scene.FixedDeltaTime;
         while (_accumulator + 1e-9 >= step)
         {
             _accumulator -= step;
             Time.FixedStepCount++;
             scene.RunFixedUpdate();
             long before = Stopwatch.GetTimestamp();
-            scene.Physics.Step(scene.FixedDeltaTime);
+            scene.Physics.Step((float)scene.FixedDeltaTime);
             Stats.PhysicsTicks += Stopwatch.GetTimestamp() - before;
             Stats.PhysicsSteps++;
         }
@@ -270,7 +270,7 @@ public sealed class Engine
         Scenes.LoadCount++;
         Time.SceneLoadTime = Time.TimeAsDouble;
         build(scene);
-        Time.FixedDeltaTime = scene.FixedDeltaTime;
+        Time.FixedDeltaTime = (float)scene.FixedDeltaTime;
         scene.Wake();
         SceneLoaded?.Invoke(scene);
     }

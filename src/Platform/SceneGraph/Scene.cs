@@ -61,7 +61,7 @@ public sealed class Scene
     public SceneEnvironment Environment { get; } = new();
 
     /// <summary>Length of one physics step in seconds.</summary>
-    public float FixedDeltaTime { get; set; } = 0.02f;
+    public double FixedDeltaTime { get; set; } = 0.02;
 
     /// <summary>Every live object, in creation order.</summary>
     public IReadOnlyList<GameObject> Objects => _objects;

@@ -76,6 +76,18 @@ public class FrameOrderTests
     }
 
     [Fact]
+    public void AStepAsLongAsTheFrameRunsExactlyOnceEveryFrame()
+    {
+        var engine = Engine.Headless();
+        var scene = engine.StartFixture(s => s.FixedDeltaTime = 1.0 / 60.0);
+        for (int frame = 1; frame <= 6000; frame++)
+        {
+            engine.RunFrame();
+            Assert.Equal(frame, engine.Time.FixedStepCount);
+        }
+    }
+
+    [Fact]
     public void DisabledComponentGetsNoStepsAndStartsWhenFirstEnabled()
     {
         var journal = new List<string>();
