@@ -31,6 +31,11 @@ public sealed class HexWorldSceneBuilder : ISceneBuilder
     // sphere. The body widens to three times its mesh, 2.34 from centre to side.
     internal const float TileBodyRadius = 0.9f;
     internal const float TileBodyHeight = 0.5f;
+    // The darker rim round each tile's top, and the shade of its sides, so neighbouring tiles
+    // of one colour stay apart on screen.
+    internal const float TileRimWidth = 0.07f;
+    internal const float TileRimShade = 0.7f;
+    internal const float TileSideShade = 0.55f;
     internal const float CornerRadius = 1.94f;
     internal const float SkewSlope = 0.25f;
     internal const float CentreRadius = 0.22f;

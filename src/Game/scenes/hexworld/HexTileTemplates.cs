@@ -35,14 +35,16 @@ internal sealed class HexTileTemplates
 
     public HexTileTemplates()
     {
-        _flatBody = MeshFactory.HexagonPrism(B.TileBodyRadius, B.TileBodyHeight);
+        _flatBody = HexTileMesh.Build(B.TileBodyRadius, B.TileBodyHeight, B.TileRimWidth, B.TileRimShade, B.TileSideShade);
         var shear = Matrix4x4.Identity;
         shear.M12 = B.SkewSlope;
         _skewBody = MeshFactory.Merge([(_flatBody, shear, null)], "skew-hexagon");
         _centre = MeshFactory.HexagonPrism(B.CentreRadius, B.CentreHeight);
+        // The shells are hulls, so the plain prism (fewer corners, same outline) serves them.
+        var plain = MeshFactory.HexagonPrism(B.TileBodyRadius, B.TileBodyHeight);
         var widened = Matrix4x4.CreateScale(HexagonController.maxScale, 1f, HexagonController.maxScale);
-        _flatShell = MeshFactory.Merge([(_flatBody, widened, null)], "hexagon-shell");
-        _skewShell = MeshFactory.Merge([(_skewBody, widened, null)], "skew-hexagon-shell");
+        _flatShell = MeshFactory.Merge([(plain, widened, null)], "hexagon-shell");
+        _skewShell = MeshFactory.Merge([(plain, shear * widened, null)], "skew-hexagon-shell");
         _centreShell = MeshFactory.Merge([(_centre, widened, null)], "centre-shell");
         _colours = new Material[B.TileColours.Length];
         for (int i = 0; i < _colours.Length; i++)
