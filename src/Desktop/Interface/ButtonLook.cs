@@ -1,4 +1,3 @@
-using System.Numerics;
 using OrbitArcade.Platform.UI;
 using Raylib_cs;
 

@@ -51,7 +51,7 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _viewPosition, viewPosition, ShaderUniformDataType.Vec3);
     }
 
-    /// <summary>Sets the point lights; <paramref name="count"/> entries of the arrays are used.</summary>
+    /// <summary>Sets point light <paramref name="index"/>; <see cref="CommitPointLights"/> says how many are used.</summary>
     public void SetPointLight(int index, Vector3 position, float range, PColor color, float intensity)
     {
         _positions[index] = new Vector4(position, MathF.Max(range, 0.001f));

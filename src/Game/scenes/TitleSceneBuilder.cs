@@ -5,7 +5,6 @@ using OrbitArcade.Platform.Meshes;
 using OrbitArcade.Platform.Rendering;
 using OrbitArcade.Platform.SceneGraph;
 using OrbitArcade.Platform.Scenes;
-using OrbitArcade.Platform.UI;
 
 namespace OrbitArcade.Game.Scenes;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
-using Jitter2.LinearMath;
 using OrbitArcade.Platform.SceneGraph;
 
 namespace OrbitArcade.Platform.Physics;

@@ -1,5 +1,3 @@
-using Jitter2.LinearMath;
-
 namespace OrbitArcade.Platform.Physics;
 
 // The contact volumes' own broad phase: each volume's world box, refreshed only when it moved,

@@ -280,7 +280,7 @@ public sealed class GameObject
         IsDestroyed = true;
         Transform.Parent?.DetachChild(Transform);
         Scene.Index.Remove(this);
-        Scene.UnregisterObject(this);
+        Scene.UnregisterObject();
     }
 
     internal void RemoveComponent(Component component) => _components.Remove(component);

@@ -223,7 +223,7 @@ public sealed class Scene
         _needsCompaction = true;
     }
 
-    internal void UnregisterObject(GameObject obj) => _needsCompaction = true;
+    internal void UnregisterObject() => _needsCompaction = true;
 
     internal void QueueStart(Component component)
     {

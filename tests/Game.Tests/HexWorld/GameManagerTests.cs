@@ -1,6 +1,5 @@
 using Gyrohex;
 using OrbitArcade.Game.Scenes;
-using OrbitArcade.Platform.SceneGraph;
 
 namespace OrbitArcade.Game.Tests.HexWorld;
 

@@ -1,5 +1,4 @@
 using OrbitArcade.Platform.Core;
-using OrbitArcade.Platform.Routines;
 using OrbitArcade.Platform.SceneGraph;
 using System.Collections;
 

@@ -180,7 +180,7 @@ public class ContactVolumeTests
     [Fact]
     public void Only_active_and_enabled_components_hear_of_contacts()
     {
-        var (scene, volume, mover, atVolume, _) = VolumeAndMover();
+        var (scene, _, mover, atVolume, _) = VolumeAndMover();
         atVolume.Enabled = false;
         mover.Transform.Position = Vector3.Zero;
         scene.StepPhysics(2);

@@ -87,7 +87,6 @@ public class PhysicsBodyTests
     [Fact]
     public void A_kinematic_body_stops_and_ignores_forces_gravity_and_contacts()
     {
-        GameObject pusher = null!;
         var (scene, body) = FreeBody(gravity: true);
         body.Velocity = new Vector3(3f, 0f, 0f);
         scene.StepPhysics(5);
@@ -96,7 +95,7 @@ public class PhysicsBodyTests
         body.AddForce(new Vector3(100f, 0f, 0f));
         body.AddForce(new Vector3(100f, 0f, 0f), ForceMode.VelocityChange);
         body.Velocity = Vector3.One;
-        pusher = Sphere(scene, "Pusher", at + new Vector3(-0.8f, 0f, 0f), 0.5f);
+        var pusher = Sphere(scene, "Pusher", at + new Vector3(-0.8f, 0f, 0f), 0.5f);
         pusher.AddComponent(new PhysicsBody { UseGravity = false, Velocity = new Vector3(5f, 0f, 0f) });
         scene.StepPhysics(20);
         Assert.Equal(Vector3.Zero, body.Velocity);

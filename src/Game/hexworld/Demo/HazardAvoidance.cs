@@ -18,7 +18,6 @@ internal static class HazardAvoidance
     private const float LookAhead = 0.35f;
     private const float PatrolReach = 0.42f;
     private const float BarReach = 0.16f;
-    private const float GunReach = 0.55f;
     private const float BarrelReach = 1.3f;
     private const float BulletReach = 0.2f;
     private const float SlotReach = 1f;
