@@ -141,7 +141,7 @@ public sealed class GameObject
             var own = GetComponent<T>();
             if (own is not null) return own;
         }
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
@@ -153,7 +153,7 @@ public sealed class GameObject
     public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
     {
         if (includeInactive || _activeInHierarchy) GetComponents(results);
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
             child.GameObject.GetComponentsInChildren(results, includeInactive);
     }
 
@@ -171,7 +171,7 @@ public sealed class GameObject
     /// <summary>The first direct child with this tag, or null.</summary>
     public GameObject? FindChildWithTag(string tag)
     {
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             if (child.GameObject._tag == tag) return child.GameObject;
         }
@@ -181,7 +181,7 @@ public sealed class GameObject
     /// <summary>The first object with this tag at any depth below this one, or null.</summary>
     public GameObject? FindDescendantWithTag(string tag)
     {
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             if (child.GameObject._tag == tag) return child.GameObject;
             var deeper = child.GameObject.FindDescendantWithTag(tag);
@@ -196,7 +196,7 @@ public sealed class GameObject
     /// <summary>The first object with this name at any depth below this one, or null.</summary>
     public GameObject? FindDescendant(string name)
     {
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             if (child.GameObject._name == name) return child.GameObject;
             var deeper = child.GameObject.FindDescendant(name);
@@ -227,18 +227,18 @@ public sealed class GameObject
         if (!Scene.IsLoaded)
         {
             // While a scene is being built nothing is awake yet; the load pass wakes objects.
-            foreach (var child in Transform.Children) child.GameObject.RefreshActivation();
+            foreach (var child in Transform.ChildList) child.GameObject.RefreshActivation();
             return;
         }
         if (now)
         {
             for (int i = 0; i < _components.Count; i++) _components[i].Activate();
-            foreach (var child in Transform.Children) child.GameObject.RefreshActivation();
+            foreach (var child in Transform.ChildList) child.GameObject.RefreshActivation();
         }
         else
         {
             // Children go first so that a parent's disable call sees its subtree already off.
-            foreach (var child in Transform.Children) child.GameObject.RefreshActivation();
+            foreach (var child in Transform.ChildList) child.GameObject.RefreshActivation();
             for (int i = 0; i < _components.Count; i++) _components[i].Deactivate();
             Scene.Routines.StopAllOn(this);
         }
@@ -249,7 +249,7 @@ public sealed class GameObject
     {
         if (!_activeInHierarchy) return;
         for (int i = 0; i < _components.Count; i++) _components[i].Activate();
-        foreach (var child in Transform.Children) child.GameObject.WakeAfterLoad();
+        foreach (var child in Transform.ChildList) child.GameObject.WakeAfterLoad();
     }
 
     internal void InitialiseActivation()
@@ -261,7 +261,7 @@ public sealed class GameObject
     internal void RefreshActivationTree()
     {
         InitialiseActivation();
-        foreach (var child in Transform.Children) child.GameObject.RefreshActivationTree();
+        foreach (var child in Transform.ChildList) child.GameObject.RefreshActivationTree();
     }
 
     /// <summary>Runs the disable and destruction calls of the subtree and unhooks it from the scene.</summary>

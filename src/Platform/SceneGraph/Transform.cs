@@ -37,6 +37,9 @@ public sealed class Transform
     /// <summary>Direct children in the order they were attached.</summary>
     public IReadOnlyList<Transform> Children => _children;
 
+    /// <summary>The children as the list itself: walking it with foreach boxes no enumerator.</summary>
+    internal List<Transform> ChildList => _children;
+
     /// <summary>
     /// Incremented on every change of this placement or of one above it; lets readers such as
     /// physics shapes notice movement without comparing matrices.

@@ -83,11 +83,12 @@ public sealed class PlayerController : Component
     /// <summary>Replaces the character model with a copy of the selection's current one.</summary>
     public void SetCharacter()
     {
-        foreach (var child in Transform.Children)
+        for (int i = 0; i < Transform.ChildCount; i++)
         {
-            if (child.GameObject.CompareTag("Character"))
+            var child = Transform.GetChild(i).GameObject;
+            if (child.CompareTag("Character"))
             {
-                Destroy(child.GameObject);
+                Destroy(child);
                 break;
             }
         }
@@ -224,7 +225,7 @@ public sealed class PlayerController : Component
         else if (other.CompareTag("Hazard") && !isDie)
         {
             if (rigidBody is not null) rigidBody.IsKinematic = true;
-            foreach (var child in Transform.Children) child.GameObject.SetActive(false);
+            for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.SetActive(false);
             Scene.Pool.Fetch("DieEffect", Transform.Position, Quaternion.Identity);
             Log.Write("Player died: Hazard");
             PlayerDied?.Invoke();
