@@ -237,8 +237,10 @@ public sealed class Engine
 
     private void DispatchButtonPresses(Scene scene)
     {
-        foreach (var handler in Input.ButtonPresses)
+        var presses = Input.ButtonPresses;
+        for (int i = 0; i < presses.Count; i++)
         {
+            string handler = presses[i];
             var button = Button.FindActive(scene, handler);
             if (button is null)
             {
