@@ -120,7 +120,7 @@ public abstract partial class RunnerController : Component, IIntroStage
     /// <summary>Start steps both controllers share: label, look-ups, particle effect on.</summary>
     protected void StartCommon()
     {
-        Jumpleveltext.Text = _levelText.Of(Jumppower);
+        ShowJumpLevel();
         scory = Scene.FindWithTag(RunnerTags.Score)!;
         scorer = scory.GetComponent<ScoreManager>()!;
         currentnumber = scorer.score;
