@@ -136,7 +136,6 @@ public sealed partial class GameManager
         }
         var tile = obj.GetComponent<HexagonController>()!;
         var t = obj.Transform;
-        t.SetPositionAndRotation(headTransform.Position, headTransform.Rotation);
         t.RotateAround(t.Position, axis, rotateAngle);
 
         tile.TypeHex = kind;
