@@ -282,6 +282,4 @@ public sealed class GameObject
         Scene.Index.Remove(this);
         Scene.UnregisterObject();
     }
-
-    internal void RemoveComponent(Component component) => _components.Remove(component);
 }

@@ -37,7 +37,6 @@ public sealed partial class GameManager
     internal HexagonController? HeadHex => headHexController;
     internal HexagonController? TailHex => tailHexController;
     internal float RotateAngle => rotateAngle;
-    internal int NumberHexagon => numberHexagon;
 
     internal RandomSystem TileTable(int mode) => mode switch { 0 => RandomHexEasy, 1 => RandomHexNormal, _ => RandomHexHard };
 

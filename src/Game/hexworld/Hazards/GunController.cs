@@ -26,7 +26,6 @@ public sealed class GunController : Component, ITileOccupant
     public HexagonController? ParentHex { get; set; }
 
     internal int Dir => dir;
-    internal float TimeShoot => timeShoot;
     internal float TimeShootDelay => timeShootDelay;
 
     protected override void Awake() => _muzzle = GameObject.FindChild("Point")?.Transform;
