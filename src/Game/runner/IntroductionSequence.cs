@@ -93,9 +93,8 @@ internal static class IntroductionSequence
         stage.MainCamera.Enabled = false;
         for (int n = 1; n <= 5; n++)
         {
-            if (n < shot) stage.IntroCamera(n).Enabled = false;
+            if (n != shot) stage.IntroCamera(n).Enabled = false;
         }
         stage.IntroCamera(shot).Enabled = true;
-        for (int n = shot + 1; n <= 5; n++) stage.IntroCamera(n).Enabled = false;
     }
 }
