@@ -77,6 +77,18 @@ public abstract class Collider : Component
     /// <summary>True when the volume's placement changed since its box was computed.</summary>
     internal bool VolumeBoxDirty { get; set; }
 
+    /// <summary>Where the volume was tested in the previous step, for sweeping fast movers.</summary>
+    internal JVector PreviousVolumePosition;
+
+    /// <summary>True when <see cref="PreviousVolumePosition"/> holds a place from the previous step.</summary>
+    internal bool HasPreviousVolumePosition { get; set; }
+
+    /// <summary>True when <see cref="VolumeBox"/> covers the path from the previous place, not just the current one.</summary>
+    internal bool VolumeBoxSwept { get; set; }
+
+    /// <summary>Half the smallest side of the volume's box at rest, the step a sweep samples at.</summary>
+    internal float VolumeHalfExtent { get; set; }
+
     internal Vector3 BuiltScale { get; set; }
 
     internal Vector3 BuiltPosition { get; set; }

@@ -34,6 +34,7 @@ public sealed partial class PhysicsWorld
             FindVolumesTouching(i);
         }
         SortPairs(_currentPairs);
+        RememberVolumePositions();
     }
 
     /// <summary>Solid shapes in the engine's tree whose box meets the volume's, tested exactly.</summary>
@@ -73,7 +74,8 @@ public sealed partial class PhysicsWorld
             // Shapes of one body move together and never touch each other.
             if (volume.LinkedBody is not null && volume.LinkedBody == other.LinkedBody) continue;
             var (a, b) = ContactPair.Compare(volume, other) < 0 ? (volume, other) : (other, volume);
-            if (!NarrowPhase.Overlap(a.Shape!, b.Shape!, a.VolumeOrientation, b.VolumeOrientation, a.VolumePosition, b.VolumePosition)) continue;
+            if (!NarrowPhase.Overlap(a.Shape!, b.Shape!, a.VolumeOrientation, b.VolumeOrientation, a.VolumePosition, b.VolumePosition) &&
+                !OverlappedOnTheWay(a, b)) continue;
             _currentPairs.Add(new ContactPair(a, b));
         }
     }

@@ -128,6 +128,8 @@ public sealed partial class PhysicsWorld
             c.VolumePosition = body is null ? c.Transform.Position.ToJitter() : body.Rigid!.Position;
             c.VolumeOrientation = body is null ? c.Transform.Rotation.ToJitter() : body.Rigid!.Orientation;
             c.VolumeBoxDirty = true;
+            // A volume entering the world has no path behind it to sweep.
+            c.HasPreviousVolumePosition = false;
             _volumes.Add(c);
             if (body is not null) body.MassDirty = true;
             return;

@@ -42,6 +42,20 @@ public class ContactVolumeTests
         Assert.Equal(expected.Select(e => string.Format(e, "Volume")), atMover.Events);
     }
 
+    [Theory]
+    [InlineData(-3f, 3f, true)]    // crossed the volume between two samples: still a contact
+    [InlineData(-3f, -1.5f, false)] // moved, but never reached it
+    [InlineData(-9f, 9f, false)]   // a jump to a new place, not motion: nothing on the way
+    public void Two_volumes_that_pass_through_each_other_within_a_step_still_meet(float from, float to, bool meets)
+    {
+        var (scene, _, mover, atVolume, _) = VolumeAndMover(moverIsTrigger: true);
+        mover.Transform.Position = new Vector3(0f, 0f, from);
+        scene.StepPhysics(2);
+        mover.Transform.Position = new Vector3(0f, 0f, to);
+        scene.StepPhysics(2);
+        Assert.Equal(meets ? new[] { "enter Mover", "exit Mover" } : Array.Empty<string>(), atVolume.Events);
+    }
+
     [Fact]
     public void Touching_is_exact_not_by_bounding_box()
     {
