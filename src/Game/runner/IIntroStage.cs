@@ -28,3 +28,18 @@ internal interface ISkippableIntroStage : IIntroStage
 
     GameObject SkipScreen { get; }
 }
+
+/// <summary>The six introduction cameras both introduction owners carry, picked by number.</summary>
+internal static class IntroCameras
+{
+    /// <summary>Camera <paramref name="number"/> (1 to 6; anything else is the last).</summary>
+    public static Camera Pick(int number, Camera first, Camera second, Camera third, Camera fourth, Camera fifth, Camera sixth) => number switch
+    {
+        1 => first,
+        2 => second,
+        3 => third,
+        4 => fourth,
+        5 => fifth,
+        _ => sixth,
+    };
+}

@@ -387,15 +387,7 @@ public abstract partial class RunnerController : Component, IIntroStage
 
     Camera IIntroStage.MainCamera => Main;
 
-    Camera IIntroStage.IntroCamera(int number) => number switch
-    {
-        1 => Camera1,
-        2 => Camera2,
-        3 => Camera3,
-        4 => Camera4,
-        5 => Camera5,
-        _ => Camera6,
-    };
+    Camera IIntroStage.IntroCamera(int number) => IntroCameras.Pick(number, Camera1, Camera2, Camera3, Camera4, Camera5, Camera6);
 
     GameObject IIntroStage.StartScreen => StartPanel;
 }
