@@ -30,24 +30,20 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     private readonly SkyPainter _sky = new();
     private readonly FontSet _fonts;
     private readonly UiPainter _ui;
-    private readonly PauseOverlay _pause;
-    private readonly FrameCounter _counter;
+    private readonly WindowOverlays _overlays;
     private readonly List<DrawItem> _opaque = new();
     private readonly List<DrawItem> _transparent = new();
     private readonly List<PointLight> _lights = new();
-    private readonly Engine _engine;
     private Scene? _scene;
     private bool _staticPending;
     private ViewProjection _view;
 
-    public SceneRenderer(Engine engine, LitShader shader, FontSet fonts, PauseOverlay pause, FrameCounter counter)
+    public SceneRenderer(LitShader shader, FontSet fonts, WindowOverlays overlays)
     {
-        _engine = engine;
         _shader = shader;
         _fonts = fonts;
         _ui = new UiPainter(fonts);
-        _pause = pause;
-        _counter = counter;
+        _overlays = overlays;
     }
 
     /// <summary>Triangles drawn in the last frame.</summary>
@@ -86,8 +82,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         _ui.Draw(scene, width, height);
-        if (_engine.Paused) _pause.Draw(_fonts, width, height);
-        _counter.Draw(_fonts, UiElement.ScaleFor(width, height));
+        _overlays.Draw(_fonts, width, height);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using OrbitArcade.Desktop.Controls;
 using OrbitArcade.Desktop.Interface;
 using OrbitArcade.Desktop.Rendering;
@@ -57,6 +56,7 @@ public sealed class DesktopWindow : IWindowHost
             return NoWindowExitCode;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        GameIcon.Apply();
         Raylib.SetWindowMinSize(320, 180);
         // A missing sound card is reported once, in the game's log, rather than by Raylib.
         var device = DeviceAudioBackend.Open();
@@ -69,10 +69,9 @@ public sealed class DesktopWindow : IWindowHost
             engine = createEngine(new RealClock(), device ?? (IAudioBackend)new SilentAudioBackend());
             if (device is null) engine.Log.Write("Audio: no sound device; playing silently");
             if (fontProblem is not null) engine.Log.Write(fontProblem);
-            var pause = new PauseOverlay();
-            var counter = new FrameCounter();
-            renderer = new SceneRenderer(engine, shader, fonts, pause, counter);
-            int code = Loop(options, engine, renderer, pause, counter);
+            var overlays = new WindowOverlays(engine);
+            renderer = new SceneRenderer(shader, fonts, overlays);
+            int code = Loop(options, engine, renderer, overlays);
             finish(engine);
             return code;
         }
@@ -102,8 +101,10 @@ public sealed class DesktopWindow : IWindowHost
         }
     }
 
-    private int Loop(LaunchOptions options, Engine engine, SceneRenderer renderer, PauseOverlay pause, FrameCounter counter)
+    private int Loop(LaunchOptions options, Engine engine, SceneRenderer renderer, WindowOverlays overlays)
     {
+        var pause = overlays.Pause;
+        var counter = overlays.Counter;
         var controls = new DeviceControls();
         var pointer = new PointerRouter();
         var times = options.BenchRender ? new FrameTimes() : null;
@@ -137,7 +138,7 @@ public sealed class DesktopWindow : IWindowHost
             Raylib.BeginDrawing();
             engine.RunFrame(renderer);
             frames++;
-            if (shoot) SaveScreenshot(engine);
+            if (shoot) SaveScreenshot(engine, overlays);
             bool lastFrame = engine.QuitRequested || frames == options.Frames;
             if (lastFrame && options.Screenshot is not null)
             {
@@ -160,12 +161,13 @@ public sealed class DesktopWindow : IWindowHost
         return code;
     }
 
-    private static void SaveScreenshot(Engine engine)
+    private static void SaveScreenshot(Engine engine, WindowOverlays overlays)
     {
         string directory = engine.Settings.Directory ?? Directory.GetCurrentDirectory();
-        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string path = Path.Combine(directory, $"screenshot-{stamp}.png");
+        string path = ScreenshotNames.Next(directory, DateTime.Now);
         string? problem = ScreenCapture.Save(path);
-        engine.Log.Write(problem ?? $"Screenshot saved to {path}");
+        string message = problem ?? $"Screenshot saved to {path}";
+        engine.Log.Write(message);
+        overlays.Notice.Show(message, overlays.Now);
     }
 }

@@ -1,0 +1,30 @@
+using OrbitArcade.Platform.Core;
+using OrbitArcade.Platform.UI;
+using Raylib_cs;
+
+namespace OrbitArcade.Desktop.Interface;
+
+/// <summary>What the window draws over the scene's own interface: the pause screen, the frame counter and notices.</summary>
+internal sealed class WindowOverlays
+{
+    private readonly Engine _engine;
+
+    public WindowOverlays(Engine engine) => _engine = engine;
+
+    public PauseOverlay Pause { get; } = new();
+
+    public FrameCounter Counter { get; } = new();
+
+    public Notice Notice { get; } = new();
+
+    /// <summary>Seconds of wall time since the window opened, for fades and notices.</summary>
+    public double Now => Raylib.GetTime();
+
+    public void Draw(FontSet fonts, int width, int height)
+    {
+        float scale = UiElement.ScaleFor(width, height);
+        if (_engine.Paused) Pause.Draw(fonts, width, height);
+        Notice.Draw(fonts, width, height, scale, Now);
+        Counter.Draw(fonts, scale);
+    }
+}
