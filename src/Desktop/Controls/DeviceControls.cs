@@ -8,17 +8,16 @@ namespace OrbitArcade.Desktop.Controls;
 /// <summary>
 /// Writes the keyboard, mouse and first gamepad into the engine's device input layer once a
 /// frame: every game key, the axes "Horizontal" and "Vertical" (A/D, W/S, the arrows and the
-/// left stick) and the virtual tilt. Gamepad A is the jump key, Space.
+/// left stick), and the stick and mouse drag that lean the engine's virtual tilt (the keys lean
+/// it through the engine's own key merge, as a script's keys do). Gamepad A is the jump key, Space.
 /// </summary>
 internal sealed class DeviceControls
 {
     private const int Gamepad = 0;
     private const float StickDeadZone = 0.15f;
     private const float StickEndStop = 0.9f;
-    private const float StickLean = 0.8f;
 
     private readonly (Key Game, KeyboardKey Keyboard)[] _keys = KeyMap.Build();
-    private readonly VirtualTilt _tilt = new();
 
     public void Write(Engine engine)
     {
@@ -34,19 +33,13 @@ internal sealed class DeviceControls
         layer.Horizontal = Strongest(keyX, EndStop(left.X));
         layer.Vertical = Strongest(keyY, EndStop(left.Y));
 
-        float seconds = engine.Time.FrameDeltaTime;
+        var tilt = engine.Input.VirtualTilt;
         if (Raylib.IsMouseButtonDown(MouseButton.Right))
         {
             var move = Raylib.GetMouseDelta();
-            _tilt.Push(new Vector2(move.X, -move.Y) * VirtualTilt.MouseLeanPerPixel);
+            tilt.Drag(new Vector2(move.X, -move.Y));
         }
-        else
-        {
-            var stick = right != Vector2.Zero ? right : left;
-            var target = keyX != 0f || keyY != 0f ? new Vector2(keyX, keyY) * VirtualTilt.KeyLean : stick * StickLean;
-            _tilt.Follow(target, seconds);
-        }
-        layer.Tilt = _tilt.Reading();
+        tilt.Stick(right != Vector2.Zero ? right : left);
     }
 
     private static float Axis(KeyboardKey plus, KeyboardKey plusAlt, KeyboardKey minus, KeyboardKey minusAlt)

@@ -165,7 +165,7 @@ public sealed class Engine
         Time.FixedDeltaTime = (float)scene.FixedDeltaTime;
 
         FrameStarting?.Invoke(this);
-        Input.Sample(scene.FindInstance<Joystick>()?.Value ?? 0f);
+        Input.Sample(scene.FindInstance<Joystick>()?.Value ?? 0f, (float)delta);
         DispatchButtonPresses(scene);
         scene.RunStarts();
 

@@ -26,6 +26,7 @@ public static class Dump
         w.WriteString("scene", scene.Name);
         w.WriteNumber("frame", engine.Time.FrameCount);
         w.WriteNumber("time", Math.Round(engine.Time.TimeAsDouble, 6));
+        WritePlayer(w, scene);
 
         w.WriteStartObject("labels");
         var seen = new HashSet<string>(StringComparer.Ordinal);
@@ -63,5 +64,20 @@ public static class Dump
         foreach (var line in engine.Log.Tail()) w.WriteStringValue(line);
         w.WriteEndArray();
         w.WriteEndObject();
+    }
+
+    /// <summary>
+    /// The world position of the object named "Player", [x, y, z], so a script can check from
+    /// outside where the player went; left out in a scene without one.
+    /// </summary>
+    private static void WritePlayer(Utf8JsonWriter w, OrbitArcade.Platform.SceneGraph.Scene scene)
+    {
+        if (scene.Find("Player") is not { } player) return;
+        var p = player.Transform.Position;
+        w.WriteStartArray("player");
+        w.WriteNumberValue(Math.Round(p.X, 4));
+        w.WriteNumberValue(Math.Round(p.Y, 4));
+        w.WriteNumberValue(Math.Round(p.Z, 4));
+        w.WriteEndArray();
     }
 }

@@ -5,8 +5,8 @@ namespace OrbitArcade.Platform.Input;
 /// <summary>
 /// Input as the game reads it: sampled once at the start of every frame from all sources.
 /// A key is held when any source holds it; an axis reads the source with the largest
-/// deflection; the tilt reads the source tilted furthest from lying flat, so a device at rest
-/// never masks a script or a demo player.
+/// deflection; the tilt reads the source tilted furthest from lying flat (the virtual device
+/// that the keys lean among them), so a device at rest never masks a script or a demo player.
 /// </summary>
 public sealed class InputState
 {
@@ -35,6 +35,9 @@ public sealed class InputState
 
     /// <summary>The demo player's layer.</summary>
     public InputLayer Demo { get; }
+
+    /// <summary>The virtual device the arrow keys, WASD, a stick or a mouse drag lean.</summary>
+    public VirtualTilt VirtualTilt { get; } = new();
 
     /// <summary>The axis "Horizontal" this frame, −1 to 1.</summary>
     public float Horizontal { get; private set; }
@@ -75,9 +78,10 @@ public sealed class InputState
 
     /// <summary>
     /// Merges all sources, and the deflection of the scene's on-screen joystick, into this
-    /// frame's readings; the engine calls it first in every frame.
+    /// frame's readings, and leans the virtual device by the merged keys over the frame's
+    /// <paramref name="seconds"/>; the engine calls it first in every frame.
     /// </summary>
-    internal void Sample(float joystickHorizontal)
+    internal void Sample(float joystickHorizontal, float seconds)
     {
         Array.Copy(_held, _previous, _held.Length);
         Array.Clear(_held);
@@ -112,6 +116,12 @@ public sealed class InputState
             }
         }
         Array.Clear(_forcedUp);
+        VirtualTilt.Advance(this, seconds);
+        if (VirtualTilt.IsLeaning)
+        {
+            var lean = VirtualTilt.Reading;
+            if (tilt is null || Vector3.DistanceSquared(lean, FlatTilt) > Vector3.DistanceSquared(tilt.Value, FlatTilt)) tilt = lean;
+        }
         Horizontal = Math.Clamp(h, -1f, 1f);
         Vertical = Math.Clamp(v, -1f, 1f);
         Acceleration = tilt ?? FlatTilt;

@@ -4,7 +4,8 @@ namespace Gyrohex;
 
 /// <summary>
 /// What the demo player sees of a tile's outline: a hexagon whose corners point along the corner
-/// markers, so its six sides face 30° + 60°·k in the tile's own plane.
+/// markers (from +z round towards +x), so its six sides face 60°·k from +x towards +z in the
+/// tile's own plane.
 /// </summary>
 internal static class TileSides
 {
@@ -20,7 +21,7 @@ internal static class TileSides
         var normals = new Vector3[Count];
         for (int k = 0; k < Count; k++)
         {
-            float a = (30f + 60f * k) * (MathF.PI / 180f);
+            float a = 60f * k * (MathF.PI / 180f);
             normals[k] = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
         }
         return normals;

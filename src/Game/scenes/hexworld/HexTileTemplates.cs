@@ -13,14 +13,24 @@ namespace OrbitArcade.Game.Scenes.HexWorld;
 /// The four plain tile templates. A tile is a root with a kinematic body and the tile
 /// component, a body child tagged "Hexagon" (the hexagon prism the tile widens to three times
 /// its width) and a "Point" group of six corner markers on the top face. The corner markers run
-/// round from +x towards −z: with that order the chain builder's negative tilt folds each new
-/// tile down across the shared side, so the chain follows the sphere.
+/// round from +z towards +x: with that order the chain builder's negative tilt folds each new
+/// tile down across the shared side, so the chain follows the sphere. Corners 1 and 2 then
+/// flank the tile's +x side, so the side from corner 2 to corner 1, which the follow camera
+/// takes as the screen's up, lies along the tile's +z, the axis a forward tilt steers the ball
+/// along, and the tile's +x, which a tilt to the right steers along, is the screen's right.
+/// Every part of a tile (body, shells, studs, switch pieces, corners) is laid out once and then
+/// turned by <see cref="ContentTurn"/>, a quarter turn taking +x to +z.
 /// The solid shape is a second child tagged "Hexagon", the widened body's shape at a fixed
 /// size: a shape that changes size is rebuilt by the physics every step, and the body keeps
 /// changing size all through its fall.
 /// </summary>
 internal sealed class HexTileTemplates
 {
+    /// <summary>The quarter turn about the tile's up axis that takes the contents' +x to +z.</summary>
+    internal static readonly Quaternion ContentTurn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2f);
+
+    private static readonly Matrix4x4 Turn = Matrix4x4.CreateFromQuaternion(ContentTurn);
+
     private readonly Mesh _flatBody;
     private readonly Mesh _skewBody;
     private readonly Mesh _centre;
@@ -35,16 +45,17 @@ internal sealed class HexTileTemplates
 
     public HexTileTemplates()
     {
-        _flatBody = HexTileMesh.Build(B.TileBodyRadius, B.TileBodyHeight, B.TileRimWidth, B.TileRimShade, B.TileSideShade);
+        var body = HexTileMesh.Build(B.TileBodyRadius, B.TileBodyHeight, B.TileRimWidth, B.TileRimShade, B.TileSideShade);
+        _flatBody = MeshFactory.Merge([(body, Turn, null)], "hexagon-tile");
         var shear = Matrix4x4.Identity;
         shear.M12 = B.SkewSlope;
-        _skewBody = MeshFactory.Merge([(_flatBody, shear, null)], "skew-hexagon");
-        _centre = MeshFactory.HexagonPrism(B.CentreRadius, B.CentreHeight);
+        _skewBody = MeshFactory.Merge([(body, shear * Turn, null)], "skew-hexagon");
+        _centre = MeshFactory.Merge([(MeshFactory.HexagonPrism(B.CentreRadius, B.CentreHeight), Turn, null)], "tile-centre");
         // The shells are hulls, so the plain prism (fewer corners, same outline) serves them.
         var plain = MeshFactory.HexagonPrism(B.TileBodyRadius, B.TileBodyHeight);
         var widened = Matrix4x4.CreateScale(HexagonController.maxScale, 1f, HexagonController.maxScale);
-        _flatShell = MeshFactory.Merge([(plain, widened, null)], "hexagon-shell");
-        _skewShell = MeshFactory.Merge([(plain, shear * widened, null)], "skew-hexagon-shell");
+        _flatShell = MeshFactory.Merge([(plain, Turn * widened, null)], "hexagon-shell");
+        _skewShell = MeshFactory.Merge([(plain, shear * Turn * widened, null)], "skew-hexagon-shell");
         _centreShell = MeshFactory.Merge([(_centre, widened, null)], "centre-shell");
         _colours = new Material[B.TileColours.Length];
         for (int i = 0; i < _colours.Length; i++)
@@ -81,8 +92,8 @@ internal sealed class HexTileTemplates
     /// <summary>
     /// The switch tile: the same corner markers as a plain tile, and a "Triangles" group of four
     /// pieces. The group's slot table is laid out at a small scale with slot 0 towards −x, so
-    /// the group is scaled up to the widened tile and turned by 30° to put its slots between the
-    /// corners. Each piece's display (tagged "SwitchHex", found by the ball's probe) carries its
+    /// the group is scaled up to the widened tile and turned by 30° (and the quarter turn of
+    /// every tile's contents) to put its slots between the corners. Each piece's display (tagged "SwitchHex", found by the ball's probe) carries its
     /// own kinematic body, so a piece jumping to another slot moves its body instead of
     /// rebuilding a shape.
     /// </summary>
@@ -100,7 +111,7 @@ internal sealed class HexTileTemplates
         AddCorners(scene, root);
 
         var group = scene.Create("Triangles", root, "Triangles");
-        group.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 6f);
+        group.Transform.LocalRotation = ContentTurn * Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 6f);
         group.Transform.LocalScale = Vector3.One * _switchScale;
         for (int k = 0; k < SwitchHexagonController.trianglesNumber; k++)
         {
@@ -124,7 +135,7 @@ internal sealed class HexTileTemplates
         {
             float angle = -j * MathF.Tau / HexagonController.verticesNumber;
             var corner = scene.Create("Point" + j, points);
-            corner.Transform.LocalPosition = new Vector3(B.CornerRadius * MathF.Cos(angle), 0f, B.CornerRadius * MathF.Sin(angle));
+            corner.Transform.LocalPosition = Vector3.Transform(new Vector3(B.CornerRadius * MathF.Cos(angle), 0f, B.CornerRadius * MathF.Sin(angle)), ContentTurn);
         }
     }
 
