@@ -86,8 +86,8 @@ public abstract class Collider : Component
     /// <summary>True when <see cref="VolumeBox"/> covers the path from the previous place, not just the current one.</summary>
     internal bool VolumeBoxSwept { get; set; }
 
-    /// <summary>Half the smallest side of the volume's box at rest, the step a sweep samples at.</summary>
-    internal float VolumeHalfExtent { get; set; }
+    /// <summary>The object's <see cref="Transform.Jumps"/> when the shape was last placed or tested.</summary>
+    internal int SeenJumps;
 
     internal Vector3 BuiltScale { get; set; }
 

@@ -175,6 +175,9 @@ public sealed class PhysicsBody : Component
 
     internal int SeenVersion { get; set; }
 
+    /// <summary>The object's <see cref="SceneGraph.Transform.Jumps"/> when the body was last placed.</summary>
+    internal int SeenJumps;
+
     internal bool MassDirty { get; set; } = true;
 
     /// <summary>The step length the engine damping was set for; negative when it must be set again.</summary>

@@ -24,7 +24,11 @@ public sealed partial class PhysicsWorld
     private void FindVolumeContacts()
     {
         _currentPairs.Clear();
-        if (_volumes.Count == 0) return;
+        if (_volumes.Count == 0)
+        {
+            _movedSolids.Clear();
+            return;
+        }
         RefreshVolumeBoxes();
         var tree = _world!.DynamicTree;
         for (int i = 0; i < _volumes.Count; i++)
@@ -33,7 +37,9 @@ public sealed partial class PhysicsWorld
             FindSolidsTouching(tree, volume);
             FindVolumesTouching(i);
         }
+        FindVolumesPassedBySolids();
         SortPairs(_currentPairs);
+        DropRepeatedPairs(_currentPairs);
         RememberVolumePositions();
     }
 
@@ -51,7 +57,8 @@ public sealed partial class PhysicsWorld
             if (otherRigid == own) continue;
             var otherPosition = otherRigid.Position;
             var otherOrientation = otherRigid.Orientation;
-            if (!NarrowPhase.Overlap(shape, other, volume.VolumeOrientation, otherOrientation, volume.VolumePosition, otherPosition)) continue;
+            if (!NarrowPhase.Overlap(shape, other, volume.VolumeOrientation, otherOrientation, volume.VolumePosition, otherPosition) &&
+                !OverlappedOnTheWay(volume, other, otherOrientation, otherPosition)) continue;
             _currentPairs.Add(new ContactPair(volume, other.Collider));
         }
     }
@@ -210,6 +217,19 @@ public sealed partial class PhysicsWorld
             }
             pairs[j + 1] = item;
         }
+    }
+
+    /// <summary>A pair found both at the end of the step and on the way is one contact.</summary>
+    private static void DropRepeatedPairs(List<ContactPair> sorted)
+    {
+        if (sorted.Count < 2) return;
+        int kept = 1;
+        for (int i = 1; i < sorted.Count; i++)
+        {
+            if (ContactPair.Compare(sorted[kept - 1], sorted[i]) == 0) continue;
+            sorted[kept++] = sorted[i];
+        }
+        sorted.RemoveRange(kept, sorted.Count - kept);
     }
 
     private static void SortBegins(List<CollisionBegin> begins)

@@ -27,13 +27,16 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>A body whose object was placed by a script since the last step moves there.</summary>
-    private static void SyncBodyPose(PhysicsBody body)
+    private void SyncBodyPose(PhysicsBody body)
     {
         var t = body.Transform;
         int version = t.Version;
         if (version == body.SeenVersion) return;
         body.SeenVersion = version;
-        Place(body.Rigid!, t.Position.ToJitter(), t.Rotation.ToJitter());
+        var rigid = body.Rigid!;
+        var from = rigid.Position;
+        Place(rigid, t.Position.ToJitter(), t.Rotation.ToJitter());
+        NoteSolidMove(rigid, from, t.Jumps, ref body.SeenJumps);
     }
 
     /// <summary>
@@ -84,7 +87,9 @@ public sealed partial class PhysicsWorld
             }
             else if (c.StaticBody is { } rigid)
             {
+                var from = rigid.Position;
                 Place(rigid, t.Position.ToJitter(), t.Rotation.ToJitter());
+                NoteSolidMove(rigid, from, t.Jumps, ref c.SeenJumps);
             }
             return;
         }
@@ -130,6 +135,7 @@ public sealed partial class PhysicsWorld
             c.VolumeBoxDirty = true;
             // A volume entering the world has no path behind it to sweep.
             c.HasPreviousVolumePosition = false;
+            c.SeenJumps = c.Transform.Jumps;
             _volumes.Add(c);
             if (body is not null) body.MassDirty = true;
             return;
@@ -144,6 +150,7 @@ public sealed partial class PhysicsWorld
             rigid.AddShape(shape, MassInertiaUpdateMode.Preserve);
             rigid.MotionType = MotionType.Static;
             c.StaticBody = rigid;
+            c.SeenJumps = c.Transform.Jumps;
         }
         else
         {
@@ -169,6 +176,7 @@ public sealed partial class PhysicsWorld
         if (c.StaticBody is { } own)
         {
             own.BeginCollide -= _onBeginCollide;
+            ForgetMoves(own);
             _world!.Remove(own);
             c.StaticBody = null;
         }

@@ -83,6 +83,7 @@ public sealed partial class PhysicsWorld
         // and kinematic bodies never make contacts; every placement is already in the tree.
         if (anyDynamic)
         {
+            NoteDynamicStarts();
             _world.Step(dt, false);
             WriteBackPoses();
         }
@@ -101,6 +102,7 @@ public sealed partial class PhysicsWorld
         _previousPairs.Clear();
         _currentPairs.Clear();
         _collisionBegins.Clear();
+        _movedSolids.Clear();
     }
 
     internal void Register(PhysicsBody body)
@@ -127,6 +129,7 @@ public sealed partial class PhysicsWorld
             c.LinkedBody = null;
         }
         rigid.BeginCollide -= _onBeginCollide;
+        ForgetMoves(rigid);
         _world.Remove(rigid);
         body.Rigid = null;
         RemoveAt(_bodies, body.ListIndex, static (b, i) => b.ListIndex = i);

@@ -51,7 +51,7 @@ public sealed class ObjectPool
         }
         entry.InUse++;
         entry.Fetched++;
-        copy.Transform.SetPositionAndRotation(position, rotation);
+        copy.Transform.Teleport(position, rotation);
         copy.SetActive(true);
         return copy;
     }

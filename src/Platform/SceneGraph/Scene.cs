@@ -102,7 +102,7 @@ public sealed class Scene
         {
             root = template.Build(this);
             if (parent is not null) root.Transform.SetParent(parent.Transform, worldPositionStays: false);
-            root.Transform.SetPositionAndRotation(position, rotation);
+            root.Transform.Teleport(position, rotation);
             root.RefreshActivationTree();
         }
         finally

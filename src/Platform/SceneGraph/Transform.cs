@@ -170,6 +170,30 @@ public sealed class Transform
     }
 
     /// <summary>
+    /// Puts the object somewhere new as a jump, not as motion: until the next physics step, its
+    /// contact volumes and those of everything below it are tested only where they land, so they
+    /// meet nothing on the straight line between the old place and the new one. Every other
+    /// change of placement counts as motion, and a moving volume meets whatever it passed within
+    /// the step, however far it went. Use this for a placement that is a real jump: a copy
+    /// fetched from the pool, a fresh spawn, a course sent back to its start.
+    /// </summary>
+    public void Teleport(Vector3 position, Quaternion rotation)
+    {
+        SetPositionAndRotation(position, rotation);
+        MarkJumped();
+    }
+
+    /// <summary>Moves the object to a world position as a jump (see <see cref="Teleport(Vector3, Quaternion)"/>), keeping its rotation.</summary>
+    public void Teleport(Vector3 position)
+    {
+        Position = position;
+        MarkJumped();
+    }
+
+    /// <summary>Counts the jumps of this placement or of one above it; physics compares it with the count it saw last step.</summary>
+    internal int Jumps { get; private set; }
+
+    /// <summary>
     /// Attaches this object under <paramref name="parent"/> (null: the scene root). With
     /// <paramref name="worldPositionStays"/> the world placement is kept; otherwise the local
     /// placement is kept and the object moves with its new parent.
@@ -314,6 +338,12 @@ public sealed class Transform
     }
 
     internal void DetachChild(Transform child) => _children.Remove(child);
+
+    private void MarkJumped()
+    {
+        Jumps++;
+        foreach (var child in _children) child.MarkJumped();
+    }
 
     private void Invalidate()
     {

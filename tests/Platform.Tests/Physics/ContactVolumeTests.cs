@@ -43,17 +43,111 @@ public class ContactVolumeTests
     }
 
     [Theory]
-    [InlineData(-3f, 3f, true)]    // crossed the volume between two samples: still a contact
-    [InlineData(-3f, -1.5f, false)] // moved, but never reached it
-    [InlineData(-9f, 9f, false)]   // a jump to a new place, not motion: nothing on the way
-    public void Two_volumes_that_pass_through_each_other_within_a_step_still_meet(float from, float to, bool meets)
+    [InlineData(-3f, 3f, false, true)]      // crossed the volume within one step: still a contact
+    [InlineData(-3f, -1.5f, false, false)]  // moved, but never reached it
+    [InlineData(-900f, 900f, false, true)]  // however far a step carries it
+    [InlineData(-9f, 9f, true, false)]      // a declared jump meets nothing on the way
+    [InlineData(-9f, 0f, true, true)]       // but does meet what stands where it lands
+    public void A_volume_meets_what_it_passes_within_a_step_unless_it_jumped(float from, float to, bool teleport, bool meets)
     {
-        var (scene, _, mover, atVolume, _) = VolumeAndMover(moverIsTrigger: true);
-        mover.Transform.Position = new Vector3(0f, 0f, from);
+        foreach (bool moverIsTrigger in new[] { true, false })
+        {
+            var (scene, _, mover, atVolume, _) = VolumeAndMover(moverIsTrigger);
+            mover.Transform.Position = new Vector3(0f, 0f, from);
+            scene.StepPhysics(2);
+            if (teleport) mover.Transform.Teleport(new Vector3(0f, 0f, to));
+            else mover.Transform.Position = new Vector3(0f, 0f, to);
+            scene.StepPhysics(2);
+            string[] expected = !meets ? Array.Empty<string>() : to == 0f ? new[] { "enter Mover", "stay Mover" } : new[] { "enter Mover", "exit Mover" };
+            Assert.Equal(expected, atVolume.Events);
+        }
+    }
+
+    [Fact]
+    public void A_fast_volume_meets_a_standing_solid_it_passes()
+    {
+        GameObject sensor = null!;
+        var (_, scene) = Start(s =>
+        {
+            Box(s, "Wall", Vector3.Zero, new Vector3(0.2f, 4f, 4f));
+            sensor = Sphere(s, "Sensor", new Vector3(-50f, 0f, 0f), 0.25f, trigger: true);
+            sensor.AddComponent(new ContactRecorder());
+        });
+        scene.StepPhysics();
+        sensor.Transform.Position = new Vector3(50f, 0f, 0f);
         scene.StepPhysics(2);
-        mover.Transform.Position = new Vector3(0f, 0f, to);
+        Assert.Equal(new[] { "enter Wall", "exit Wall" }, sensor.GetComponent<ContactRecorder>()!.Events);
+    }
+
+    [Theory]
+    [InlineData("disable shape")]
+    [InlineData("destroy")]
+    public void A_solid_that_moves_and_leaves_before_the_step_is_forgotten(string ending)
+    {
+        var (scene, _, mover, atVolume, _) = VolumeAndMover();
+        scene.StepPhysics();
+        mover.Transform.Position = new Vector3(-10f, 0f, 0f);
+        // A ray cast between steps brings the world up to date, so the move is on record.
+        scene.Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY);
+        if (ending == "destroy") scene.DestroyImmediate(mover);
+        else mover.GetComponent<Collider>()!.Enabled = false;
         scene.StepPhysics(2);
-        Assert.Equal(meets ? new[] { "enter Mover", "exit Mover" } : Array.Empty<string>(), atVolume.Events);
+        Assert.Empty(atVolume.Events);
+    }
+
+    [Fact]
+    public void A_dynamic_body_falling_through_a_thin_volume_within_a_step_meets_it()
+    {
+        GameObject ball = null!;
+        var (_, scene) = Start(s =>
+        {
+            var sheet = Box(s, "Sheet", Vector3.Zero, new Vector3(4f, 0.05f, 4f), trigger: true);
+            sheet.AddComponent(new ContactRecorder());
+            ball = Sphere(s, "Ball", new Vector3(0f, 3f, 0f), 0.1f);
+            ball.AddComponent(new PhysicsBody { UseGravity = false });
+        });
+        ball.GetComponent<PhysicsBody>()!.Velocity = new Vector3(0f, -200f, 0f);
+        scene.StepPhysics(3);
+        Assert.True(ball.Transform.Position.Y < -5f, $"ball at {ball.Transform.Position}");
+        Assert.Equal(new[] { "enter Ball", "exit Ball" }, scene.Find("Sheet")!.GetComponent<ContactRecorder>()!.Events);
+    }
+
+    [Theory]
+    [InlineData("teleport the parent", false)]
+    [InlineData("move the parent", true)]
+    [InlineData("fetch from the pool", false)]
+    public void A_jump_carries_the_volumes_below_it_past_everything_between(string placement, bool meets)
+    {
+        var template = new Pooling.Template("Carrier", s =>
+        {
+            var root = s.Create("Carrier");
+            var sensor = Sphere(s, "Sensor", Vector3.Zero, 0.25f, trigger: true, parent: root);
+            sensor.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+            return root;
+        });
+        GameObject carrier = null!;
+        var (_, scene) = Start(s =>
+        {
+            var gate = Box(s, "Gate", new Vector3(0f, 1f, 0f), new Vector3(4f, 4f, 0.2f), trigger: true);
+            gate.AddComponent(new ContactRecorder());
+            s.Pool.Prefill(template, 1);
+            carrier = s.Pool.Fetch("Carrier", new Vector3(0f, 0f, -20f), Quaternion.Identity)!;
+        });
+        scene.StepPhysics(2);
+        var to = new Vector3(0f, 0f, 20f);
+        switch (placement)
+        {
+            case "teleport the parent": carrier.Transform.Teleport(to, Quaternion.Identity); break;
+            case "move the parent": carrier.Transform.Position = to; break;
+            default:
+                scene.Pool.GiveBack(carrier);
+                scene.StepPhysics();
+                carrier = scene.Pool.Fetch("Carrier", to, Quaternion.Identity)!;
+                break;
+        }
+        scene.StepPhysics(2);
+        var atGate = scene.Find("Gate")!.GetComponent<ContactRecorder>()!;
+        Assert.Equal(meets ? new[] { "enter Sensor", "exit Sensor" } : Array.Empty<string>(), atGate.Events);
     }
 
     [Fact]
