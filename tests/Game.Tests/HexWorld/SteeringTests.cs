@@ -31,7 +31,7 @@ public class SteeringTests
             run.Grow();
             var head = run.Manager.HeadHex!;
             if (head.TypeHex != 0 || head.NameHazard.Length > 0) return Settled(later, seed + 100);
-            run.Ball.Transform.Position = head.Pos + Vector3.Normalize(head.Pos) * 0.6f;
+            run.Ball.Transform.Teleport(head.Pos + Vector3.Normalize(head.Pos) * 0.6f);
             run.Ball.GameObject.GetComponent<PhysicsBody>()!.Velocity = Vector3.Zero;
         }
         run.Seconds(1.2f);
