@@ -10,6 +10,7 @@ namespace OrbitArcade.Desktop.Controls;
 /// frame: every game key, the axes "Horizontal" and "Vertical" (A/D, W/S, the arrows and the
 /// left stick), and the stick and mouse drag that lean the engine's virtual tilt (the keys lean
 /// it through the engine's own key merge, as a script's keys do). Gamepad A is the jump key, Space.
+/// A key tapped within one frame still reads as pressed in the next.
 /// </summary>
 internal sealed class DeviceControls
 {
@@ -19,11 +20,18 @@ internal sealed class DeviceControls
 
     private readonly (Key Game, KeyboardKey Keyboard)[] _keys = KeyMap.Build();
 
-    public void Write(Engine engine)
+    public void Write(Engine engine, KeyPresses presses)
     {
         var layer = engine.Input.Device;
         bool pad = Raylib.IsGamepadAvailable(Gamepad);
         foreach (var (game, keyboard) in _keys) layer.SetKey(game, Raylib.IsKeyDown(keyboard));
+        // A key pressed and let go since the last frame is not held any more; it still presses.
+        var pressed = presses.Pressed;
+        for (int i = 0; i < pressed.Count; i++)
+        {
+            var game = KeyMap.ToGame(pressed[i]);
+            if (game != Key.None && !Raylib.IsKeyDown(pressed[i])) layer.Tap(game);
+        }
         if (pad && Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.RightFaceDown)) layer.SetKey(Key.Space, true);
 
         float keyX = Axis(KeyboardKey.D, KeyboardKey.Right, KeyboardKey.A, KeyboardKey.Left);

@@ -18,6 +18,11 @@ internal static class KeyMap
         return pairs.ToArray();
     }
 
+    private static readonly Dictionary<KeyboardKey, Key> GameKeys = Build().ToDictionary(p => p.Keyboard, p => p.Game);
+
+    /// <summary>The game key of a keyboard key, or <see cref="Key.None"/> when the game has no name for it.</summary>
+    public static Key ToGame(KeyboardKey keyboard) => GameKeys.TryGetValue(keyboard, out var key) ? key : Key.None;
+
     /// <summary>The keyboard key of a game key, or <see cref="KeyboardKey.Null"/> for none.</summary>
     public static KeyboardKey ToKeyboard(Key key) => key switch
     {

@@ -1,3 +1,4 @@
+using OrbitArcade.Desktop.Controls;
 using OrbitArcade.Platform.Core;
 using OrbitArcade.Platform.UI;
 using Raylib_cs;
@@ -25,7 +26,7 @@ internal sealed class PauseOverlay
         _pressed = -1;
     }
 
-    public void Update(Engine engine, int width, int height)
+    public void Update(Engine engine, int width, int height, KeyPresses keys, PointerButtons buttons)
     {
         var mouse = Raylib.GetMousePosition();
         _hovered = -1;
@@ -34,16 +35,17 @@ internal sealed class PauseOverlay
             var r = ButtonRect(i, width, height);
             if (Raylib.CheckCollisionPointRec(mouse, r)) _hovered = i;
         }
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) _pressed = _hovered;
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        if (buttons.WentDown) _pressed = _hovered;
+        if (buttons.WentUp)
         {
             if (_pressed >= 0 && _pressed == _hovered) Choose(engine, _pressed);
             _pressed = -1;
         }
-        bool back = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
-        if (Raylib.IsKeyPressed(KeyboardKey.Down) || (Raylib.IsKeyPressed(KeyboardKey.Tab) && !back)) _focused = (_focused + 1) % Captions.Length;
-        if (Raylib.IsKeyPressed(KeyboardKey.Up) || (Raylib.IsKeyPressed(KeyboardKey.Tab) && back)) _focused = (_focused + Captions.Length - 1) % Captions.Length;
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) Choose(engine, _focused);
+        bool back = KeyPresses.Shift;
+        bool tab = keys.WentDown(KeyboardKey.Tab);
+        if (keys.WentDown(KeyboardKey.Down) || (tab && !back)) _focused = (_focused + 1) % Captions.Length;
+        if (keys.WentDown(KeyboardKey.Up) || (tab && back)) _focused = (_focused + Captions.Length - 1) % Captions.Length;
+        if (keys.Enter) Choose(engine, _focused);
     }
 
     public void Draw(FontSet fonts, int width, int height)

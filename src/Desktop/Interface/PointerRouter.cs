@@ -1,4 +1,5 @@
 using System.Numerics;
+using OrbitArcade.Desktop.Controls;
 using OrbitArcade.Platform.Core;
 using OrbitArcade.Platform.SceneGraph;
 using OrbitArcade.Platform.UI;
@@ -23,7 +24,7 @@ internal sealed class PointerRouter
     /// <see cref="Engine.Click"/>. While <paramref name="held"/> (the pause overlay has the input)
     /// nothing in the scene is hovered, pressed or dragged.
     /// </summary>
-    public void Update(Engine engine, int width, int height, bool held)
+    public void Update(Engine engine, int width, int height, bool held, KeyPresses keys, PointerButtons pointer)
     {
         var scene = engine.ActiveScene;
         if (!ReferenceEquals(scene, _scene))
@@ -42,9 +43,9 @@ internal sealed class PointerRouter
         }
 
         var mouse = Raylib.GetMousePosition();
-        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        bool wentDown = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        bool wentUp = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        bool down = pointer.Down;
+        bool wentDown = pointer.WentDown;
+        bool wentUp = pointer.WentUp;
 
         Button? over = null;
         for (int i = buttons.Count - 1; i >= 0; i--)
@@ -78,7 +79,7 @@ internal sealed class PointerRouter
             }
         }
 
-        UpdateFocus(engine, buttons);
+        UpdateFocus(engine, buttons, keys);
         for (int i = 0; i < buttons.Count; i++)
         {
             var b = (Button)buttons[i];
@@ -88,16 +89,11 @@ internal sealed class PointerRouter
         }
     }
 
-    private void UpdateFocus(Engine engine, IReadOnlyList<Component> buttons)
+    private void UpdateFocus(Engine engine, IReadOnlyList<Component> buttons, KeyPresses keys)
     {
         if (_focused is not null && !_focused.IsClickable) _focused = null;
-        if (Raylib.IsKeyPressed(KeyboardKey.Tab))
-        {
-            bool back = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
-            _focused = NextFocus(buttons, back);
-        }
-        if (_focused is not null && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)))
-            engine.Click(_focused);
+        if (keys.WentDown(KeyboardKey.Tab)) _focused = NextFocus(buttons, KeyPresses.Shift);
+        if (_focused is not null && keys.Enter) engine.Click(_focused);
     }
 
     private Button? NextFocus(IReadOnlyList<Component> buttons, bool back)

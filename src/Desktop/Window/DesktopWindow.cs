@@ -106,6 +106,9 @@ public sealed class DesktopWindow : IWindowHost
         var pause = overlays.Pause;
         var counter = overlays.Counter;
         var controls = new DeviceControls();
+        var keys = new KeyPresses();
+        using var buttons = new PointerButtons();
+        if (buttons.Problem is not null) engine.Log.Write($"Mouse: {buttons.Problem}; a click shorter than a frame may be missed");
         var pointer = new PointerRouter();
         var times = options.BenchRender ? new FrameTimes() : null;
         var clock = Stopwatch.StartNew();
@@ -118,22 +121,24 @@ public sealed class DesktopWindow : IWindowHost
         {
             int target = options.BenchRender ? 0 : Math.Max(0, engine.TargetFrameRate);
             if (target != paced) Raylib.SetTargetFPS(paced = target);
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-            if (Raylib.IsKeyPressed(KeyboardKey.F9)) counter.Visible = !counter.Visible;
-            bool shoot = Raylib.IsKeyPressed(KeyboardKey.F10);
-            if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+            keys.Update();
+            buttons.Update();
+            if (keys.WentDown(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            if (keys.WentDown(KeyboardKey.F9)) counter.Visible = !counter.Visible;
+            bool shoot = keys.WentDown(KeyboardKey.F10);
+            if (keys.WentDown(KeyboardKey.Escape))
             {
                 if (engine.Paused) engine.Paused = false;
                 else pause.Open(engine);
             }
 
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-            controls.Write(engine);
+            controls.Write(engine, keys);
             // A frame that starts paused belongs to the overlay, even if the overlay resumes the
             // game: the Enter that chose Resume must not also click a button of the scene.
             bool overlay = engine.Paused;
-            if (overlay) pause.Update(engine, width, height);
-            pointer.Update(engine, width, height, overlay);
+            if (overlay) pause.Update(engine, width, height, keys, buttons);
+            pointer.Update(engine, width, height, overlay, keys, buttons);
 
             Raylib.BeginDrawing();
             engine.RunFrame(renderer);

@@ -1,0 +1,71 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace OrbitArcade.Smoke.Tests;
+
+/// <summary>A click with no hold at all, as <c>xdotool click</c> sends it, presses the button under the pointer.</summary>
+public sealed class InstantClickTests : IClassFixture<VirtualDisplay>, IDisposable
+{
+    // Where the title's Practice Ball button sits in the 1280×720 window.
+    private const int PracticeX = 640;
+    private const int PracticeY = 514;
+
+    private readonly VirtualDisplay _display;
+    private readonly string _work = Path.Combine(Path.GetTempPath(), "orbit-arcade-click-" + Guid.NewGuid().ToString("N"));
+
+    public InstantClickTests(VirtualDisplay display)
+    {
+        _display = display;
+        Directory.CreateDirectory(_work);
+    }
+
+    [XdotoolFact]
+    public void An_instant_click_on_Practice_Ball_opens_the_practice_scene()
+    {
+        string dump = Path.Combine(_work, "dump.json");
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (string a in new[] { GameProcess.ExecutablePath, "--frames", "300", "--data-dir", Path.Combine(_work, "data"), "--dump", dump }) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = _display.Name;
+        using var game = Process.Start(start)!;
+        var error = game.StandardError.ReadToEndAsync();
+        _ = game.StandardOutput.ReadToEndAsync();
+
+        string window = string.Empty;
+        for (int i = 0; i < 100 && window.Length == 0 && !game.HasExited; i++)
+        {
+            window = Xdotool("search", "--pid", game.Id.ToString(), "--onlyvisible").Split('\n')[0].Trim();
+            if (window.Length == 0) Thread.Sleep(100);
+        }
+        Assert.False(window.Length == 0, "no window appeared");
+        // Let the title settle for a few frames before the click.
+        Thread.Sleep(1000);
+        Xdotool("mousemove", "--window", window, PracticeX.ToString(), PracticeY.ToString(), "click", "1");
+
+        Assert.True(game.WaitForExit(TimeSpan.FromMinutes(2)), "the game did not finish its frames");
+        Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}\n{error.Result}");
+        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
+        Assert.Equal("practice", doc.RootElement.GetProperty("scene").GetString());
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_work, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private string Xdotool(params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (string a in args) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = _display.Name;
+        using var p = Process.Start(start)!;
+        string output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        return output;
+    }
+}
