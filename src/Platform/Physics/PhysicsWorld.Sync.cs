@@ -35,29 +35,8 @@ public sealed partial class PhysicsWorld
         body.SeenVersion = version;
         var rigid = body.Rigid!;
         var from = rigid.Position;
-        Place(rigid, t.Position.ToJitter(), t.Rotation.ToJitter());
+        JitterInternals.Place(rigid, t.Position.ToJitter(), t.Rotation.ToJitter());
         NoteSolidMove(rigid, from, t.Jumps, ref body.SeenJumps);
-    }
-
-    /// <summary>
-    /// Moves an engine body. Setting the pose drops the body's cached contacts and refits its
-    /// shapes in the tree, so it is done only for a real move, and only once for a move that
-    /// both shifts and turns: the position is written straight into the body's data and the
-    /// orientation setter then refits the shapes for both.
-    /// </summary>
-    private static void Place(RigidBody rigid, JVector position, JQuaternion rotation)
-    {
-        bool shifted = !rigid.Position.Equals(position);
-        bool turned = !rigid.Orientation.Equals(rotation);
-        if (turned)
-        {
-            if (shifted) rigid.Data.Position = position;
-            rigid.Orientation = rotation;
-        }
-        else if (shifted)
-        {
-            rigid.Position = position;
-        }
     }
 
     private void SyncCollider(Collider c)
@@ -88,7 +67,7 @@ public sealed partial class PhysicsWorld
             else if (c.StaticBody is { } rigid)
             {
                 var from = rigid.Position;
-                Place(rigid, t.Position.ToJitter(), t.Rotation.ToJitter());
+                JitterInternals.Place(rigid, t.Position.ToJitter(), t.Rotation.ToJitter());
                 NoteSolidMove(rigid, from, t.Jumps, ref c.SeenJumps);
             }
             return;

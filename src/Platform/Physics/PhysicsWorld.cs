@@ -170,7 +170,7 @@ public sealed partial class PhysicsWorld
             Gravity = Jitter2.LinearMath.JVector.Zero,
             SubstepCount = SubstepCount,
         };
-        PairTable.Shrink(_world);
+        JitterInternals.ShrinkPairTable(_world);
         return _world;
     }
 
