@@ -4,7 +4,7 @@ using Raylib_cs;
 
 namespace OrbitArcade.Desktop.Interface;
 
-/// <summary>What the window draws over the scene's own interface: the pause screen, the frame counter and notices.</summary>
+/// <summary>What the window draws over the scene's own interface: the saving notice, the pause screen, the frame counter and passing notices.</summary>
 internal sealed class WindowOverlays
 {
     private readonly Engine _engine;
@@ -23,6 +23,7 @@ internal sealed class WindowOverlays
     public void Draw(FontSet fonts, int width, int height)
     {
         float scale = UiElement.ScaleFor(width, height);
+        SaveNotice.Draw(fonts, _engine.Settings, width, height);
         if (_engine.Paused) Pause.Draw(fonts, width, height);
         Notice.Draw(fonts, width, height, scale, Now);
         Counter.Draw(fonts, scale);

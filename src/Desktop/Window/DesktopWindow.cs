@@ -28,12 +28,20 @@ public sealed class DesktopWindow : IWindowHost
     private const string NoOpenGl = "orbit-arcade: could not open an OpenGL 3.3 window; run with --headless to play without a window";
 
     private readonly TextWriter _error;
+    private readonly ShutdownRequest? _shutdown;
 
-    /// <summary>Creates the window host; problems are reported on <paramref name="error"/>.</summary>
-    public DesktopWindow(TextWriter error) => _error = error;
+    /// <summary>
+    /// Creates the window host; problems are reported on <paramref name="error"/>, and the window
+    /// closes after the frame in which <paramref name="shutdown"/> is requested.
+    /// </summary>
+    public DesktopWindow(TextWriter error, ShutdownRequest? shutdown = null)
+    {
+        _error = error;
+        _shutdown = shutdown;
+    }
 
     /// <inheritdoc />
-    public int Run(LaunchOptions options, Func<IClock, IAudioBackend, Engine> createEngine, Action<Engine> finish)
+    public int Run(LaunchOptions options, Func<IClock, IAudioBackend, Engine> createEngine, Func<Engine, int> finish)
     {
         if (DisplayProbe.Problem() is { } problem)
         {
@@ -72,8 +80,8 @@ public sealed class DesktopWindow : IWindowHost
             var overlays = new WindowOverlays(engine);
             renderer = new SceneRenderer(shader, fonts, overlays);
             int code = Loop(options, engine, renderer, overlays);
-            finish(engine);
-            return code;
+            int finished = finish(engine);
+            return code != 0 ? code : finished;
         }
         catch (Exception e)
         {
@@ -117,7 +125,8 @@ public sealed class DesktopWindow : IWindowHost
         long frames = 0;
         int code = 0;
 
-        while (!Raylib.WindowShouldClose() && !engine.QuitRequested && (options.Frames is not { } limit || frames < limit))
+        while (!Raylib.WindowShouldClose() && !engine.QuitRequested && _shutdown is not { IsRequested: true }
+            && (options.Frames is not { } limit || frames < limit))
         {
             int target = options.BenchRender ? 0 : Math.Max(0, engine.TargetFrameRate);
             if (target != paced) Raylib.SetTargetFPS(paced = target);

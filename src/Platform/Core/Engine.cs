@@ -29,6 +29,7 @@ public sealed class Engine
         Options = options;
         _clock = clock ?? new ManualClock();
         Log = new DiagnosticLog(options.LogEcho);
+        Exceptions = new ExceptionLog(Log, Time);
         Random = new GameRandom(options.Seed);
         Settings = new StoredSettings(options.DataDirectory, Log);
         Audio = new AudioSystem(this, audioBackend ?? new SilentAudioBackend());
@@ -62,6 +63,9 @@ public sealed class Engine
 
     /// <summary>The diagnostic log.</summary>
     public DiagnosticLog Log { get; }
+
+    /// <summary>Exceptions caught while play went on, logged once per site.</summary>
+    public ExceptionLog Exceptions { get; }
 
     /// <summary>The game's one seeded random source.</summary>
     public GameRandom Random { get; }
@@ -213,7 +217,7 @@ public sealed class Engine
         }
         catch (Exception e)
         {
-            Log.Write($"Exception in {component.GetType().Name}.{phase} on {component.GameObject.Name}: {e.GetType().Name}: {e.Message}");
+            Exceptions.Report(string.Concat(component.GetType().Name, ".", phase), component.GameObject.Name, e);
         }
     }
 
@@ -231,7 +235,7 @@ public sealed class Engine
         }
         catch (Exception e)
         {
-            Log.Write($"Exception in {component.GetType().Name}.{phase} on {component.GameObject.Name}: {e.GetType().Name}: {e.Message}");
+            Exceptions.Report(string.Concat(component.GetType().Name, ".", phase), component.GameObject.Name, e);
         }
     }
 
@@ -244,15 +248,32 @@ public sealed class Engine
             var button = Button.FindActive(scene, handler);
             if (button is null)
             {
-                Log.Write($"Press ignored: no active button bound to {handler}");
+                Log.Write($"Press ignored: no active button bound to {Quote.Clip(handler)}");
                 continue;
             }
-            button.Click();
+            ClickSafely(button);
         }
         while (_clicks.Count > 0)
         {
             var button = _clicks.Dequeue();
-            if (button.Scene == scene && button.IsClickable) button.Click();
+            if (button.Scene == scene && button.IsClickable) ClickSafely(button);
+        }
+    }
+
+    private void ClickSafely(Button button)
+    {
+        if (Options.PropagateExceptions)
+        {
+            button.Click();
+            return;
+        }
+        try
+        {
+            button.Click();
+        }
+        catch (Exception e)
+        {
+            Exceptions.Report(string.Concat("button handler ", button.HandlerName), button.GameObject.Name, e);
         }
     }
 

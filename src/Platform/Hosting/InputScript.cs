@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using OrbitArcade.Platform.Core;
+using OrbitArcade.Platform.Diagnostics;
 using OrbitArcade.Platform.Input;
 
 namespace OrbitArcade.Platform.Hosting;
@@ -79,7 +80,7 @@ public sealed class InputScript
         }
         if (!TryFloat(w[1], out float time) || time < 0f)
         {
-            problem = $"\"{w[1]}\" is not a time in seconds";
+            problem = $"{Quote.Show(w[1])} is not a time in seconds";
             return null;
         }
         string verb = w[2];
@@ -90,23 +91,23 @@ public sealed class InputScript
                 return new InputEvent(line, time, InputVerb.Press, Handler: w[3]);
             case "key" when args == 2:
             {
-                if (!TryKey(w[3], out Key key)) { problem = $"unknown key \"{w[3]}\""; return null; }
+                if (!TryKey(w[3], out Key key)) { problem = $"unknown key {Quote.Show(w[3])}"; return null; }
                 if (w[4] == "down") return new InputEvent(line, time, InputVerb.KeyDown, Key: key);
                 if (w[4] == "up") return new InputEvent(line, time, InputVerb.KeyUp, Key: key);
-                problem = $"expected down or up, got \"{w[4]}\"";
+                problem = $"expected down or up, got {Quote.Show(w[4])}";
                 return null;
             }
             case "tap" when args == 1:
             {
-                if (!TryKey(w[3], out Key key)) { problem = $"unknown key \"{w[3]}\""; return null; }
+                if (!TryKey(w[3], out Key key)) { problem = $"unknown key {Quote.Show(w[3])}"; return null; }
                 return new InputEvent(line, time, InputVerb.Tap, Key: key);
             }
             case "axis" when args == 2:
             {
-                if (!TryFloat(w[4], out float v) || v < -1f || v > 1f) { problem = $"axis value \"{w[4]}\" is not a number from -1 to 1"; return null; }
+                if (!TryFloat(w[4], out float v) || v < -1f || v > 1f) { problem = $"axis value {Quote.Show(w[4])} is not a number from -1 to 1"; return null; }
                 if (w[3] == "Horizontal") return new InputEvent(line, time, InputVerb.AxisHorizontal, Value: v);
                 if (w[3] == "Vertical") return new InputEvent(line, time, InputVerb.AxisVertical, Value: v);
-                problem = $"unknown axis \"{w[3]}\" (Horizontal or Vertical)";
+                problem = $"unknown axis {Quote.Show(w[3])} (Horizontal or Vertical)";
                 return null;
             }
             case "tilt" when args == 3:
@@ -119,10 +120,10 @@ public sealed class InputScript
                 return new InputEvent(line, time, InputVerb.Tilt, Tilt: new Vector3(x, y, z));
             }
             case "press" or "key" or "tap" or "axis" or "tilt":
-                problem = $"wrong number of arguments for \"{verb}\"";
+                problem = $"wrong number of arguments for {Quote.Show(verb)}";
                 return null;
             default:
-                problem = $"unknown verb \"{verb}\" (press, key, tap, axis, tilt)";
+                problem = $"unknown verb {Quote.Show(verb)} (press, key, tap, axis, tilt)";
                 return null;
         }
     }
@@ -133,6 +134,11 @@ public sealed class InputScript
     private static bool TryKey(string s, out Key key)
     {
         if (s.Length == 1 && char.IsDigit(s[0])) s = "Digit" + s;
-        return Enum.TryParse(s, ignoreCase: true, out key) && key != Key.None && Enum.IsDefined(key);
+        // Only a key's own name: Enum.TryParse would also take "A,D" (flags) and "42" (a number).
+        return KeysByName.TryGetValue(s, out key);
     }
+
+    private static readonly Dictionary<string, Key> KeysByName = Enum.GetNames<Key>()
+        .Where(static n => n != nameof(Key.None))
+        .ToDictionary(static n => n, static n => Enum.Parse<Key>(n), StringComparer.OrdinalIgnoreCase);
 }

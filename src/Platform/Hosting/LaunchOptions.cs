@@ -1,4 +1,5 @@
 using System.Globalization;
+using OrbitArcade.Platform.Diagnostics;
 
 namespace OrbitArcade.Platform.Hosting;
 
@@ -12,6 +13,7 @@ public sealed class LaunchOptions
           --scene NAME        start in title (default), runner, runner-medium, runner-low, hexworld or practice
           --seed N            seed of the random source (default: from the time)
           --data-dir DIR      where settings.json lives (default: $XDG_DATA_HOME/orbit-arcade)
+          --no-data-dir       keep the stored settings in memory only: nothing is read or saved
           --frames N          quit after N frames
           --headless          no window and no sound device; a fixed 1/60 s per frame, as fast as the CPU allows
           --input FILE        scripted input, one event a line: at <seconds> <verb> <args>
@@ -30,6 +32,9 @@ public sealed class LaunchOptions
 
     /// <summary>Directory of the stored settings, or null for the default.</summary>
     public string? DataDirectory { get; private set; }
+
+    /// <summary>True to keep the stored settings in memory only, reading and writing no file.</summary>
+    public bool NoDataDirectory { get; private set; }
 
     /// <summary>Frames to run before quitting, or null to run until the player quits.</summary>
     public long? Frames { get; private set; }
@@ -85,6 +90,9 @@ public sealed class LaunchOptions
                 case "--bench-render":
                     o.BenchRender = true;
                     break;
+                case "--no-data-dir":
+                    o.NoDataDirectory = true;
+                    break;
                 case "--scene":
                 {
                     string? v = Value();
@@ -136,9 +144,14 @@ public sealed class LaunchOptions
                     break;
                 }
                 default:
-                    error = $"{arg}: unknown option (see --help)";
+                    error = $"{Quote.Clip(arg)}: unknown option (see --help)";
                     return null;
             }
+        }
+        if (o.NoDataDirectory && o.DataDirectory is not null)
+        {
+            error = "--no-data-dir: cannot be used with --data-dir";
+            return null;
         }
         if (o.Screenshot is not null && o.Headless)
         {
@@ -153,5 +166,5 @@ public sealed class LaunchOptions
         return o;
     }
 
-    private static string Show(string? v) => v is null ? "nothing" : $"\"{v}\"";
+    private static string Show(string? v) => Quote.Show(v);
 }

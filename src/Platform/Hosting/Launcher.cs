@@ -1,5 +1,8 @@
 using OrbitArcade.Platform.Audio;
+using System.Text;
 using OrbitArcade.Platform.Core;
+using OrbitArcade.Platform.Diagnostics;
+using OrbitArcade.Platform.Files;
 using OrbitArcade.Platform.Scenes;
 using OrbitArcade.Platform.Settings;
 using OrbitArcade.Platform.Timing;
@@ -13,10 +16,13 @@ public static class Launcher
     public const int UsageError = 2;
 
     /// <summary>
-    /// Runs the game for a command line and returns the exit code. Mistakes on the command line
-    /// print one line to <paramref name="error"/> and return <see cref="UsageError"/>.
+    /// Runs the game for a command line and returns the exit code. Mistakes on the command line,
+    /// and files it names that cannot be read or written, print one line to
+    /// <paramref name="error"/> and return <see cref="UsageError"/> before anything runs. A
+    /// <paramref name="shutdown"/> request ends the run like a quit (saved, dumped) with its code.
     /// </summary>
-    public static int Run(IReadOnlyList<string> args, BuildList buildList, IWindowHost? window, TextWriter output, TextWriter error)
+    public static int Run(IReadOnlyList<string> args, BuildList buildList, IWindowHost? window, TextWriter output, TextWriter error,
+        ShutdownRequest? shutdown = null)
     {
         var options = LaunchOptions.Parse(args, buildList.Names.ToList(), out string? problem);
         if (options is null)
@@ -29,20 +35,24 @@ public static class Launcher
             output.WriteLine(LaunchOptions.Usage);
             return 0;
         }
+        foreach (var (option, path) in new[] { ("--dump", options.Dump), ("--screenshot", options.Screenshot) })
+        {
+            if (path is not null && OutputPath.Problem(path) is { } cannot)
+            {
+                error.WriteLine($"{option}: cannot write {Quote.Clip(path)}: {Quote.Clip(cannot)}");
+                return UsageError;
+            }
+        }
         InputScript? script = null;
         if (options.InputScript is not null)
         {
-            string text;
-            try
+            var read = SmallFile.Read(options.InputScript);
+            if (read.Content is null)
             {
-                text = File.ReadAllText(options.InputScript);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                error.WriteLine($"--input: cannot read {options.InputScript}: {e.Message}");
+                error.WriteLine($"--input: {Quote.Clip(options.InputScript)} {read.Problem ?? "does not exist"}");
                 return UsageError;
             }
-            script = InputScript.Parse(text, out problem);
+            script = InputScript.Parse(Utf8.GetString(read.Content), out problem);
             if (script is null)
             {
                 error.WriteLine(problem);
@@ -55,7 +65,7 @@ public static class Launcher
             var engine = new Engine(buildList, new EngineOptions
             {
                 Seed = options.Seed ?? Environment.TickCount,
-                DataDirectory = options.DataDirectory ?? DataDirectory.Default(),
+                DataDirectory = options.NoDataDirectory ? null : options.DataDirectory ?? DataDirectory.Default(),
                 Headless = options.Headless,
                 Autoplay = options.Autoplay,
                 LogEcho = error,
@@ -65,10 +75,21 @@ public static class Launcher
             return engine;
         }
 
-        void Finish(Engine engine)
+        int Finish(Engine engine)
         {
-            engine.Settings.Flush();
-            if (options.Dump is not null) Dump.Write(engine, options.Dump);
+            engine.Exceptions.ReportPending();
+            engine.Settings.Dispose();
+            if (options.Dump is null) return 0;
+            try
+            {
+                Dump.Write(engine, options.Dump);
+                return 0;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                error.WriteLine($"--dump: cannot write {Quote.Clip(options.Dump)}: {Quote.Clip(e.Message)}");
+                return 1;
+            }
         }
 
         if (!options.Headless)
@@ -78,13 +99,16 @@ public static class Launcher
                 error.WriteLine("This build has no window; run with --headless");
                 return 3;
             }
-            return window.Run(options, Create, Finish);
+            int windowCode = window.Run(options, Create, Finish);
+            return shutdown is { IsRequested: true } ? shutdown.ExitCode : windowCode;
         }
 
         var headless = Create(new ManualClock(1.0 / 60.0), new SilentAudioBackend());
-        while (!headless.QuitRequested && (options.Frames is null || headless.Time.FrameCount < options.Frames))
+        while (!headless.QuitRequested && shutdown is not { IsRequested: true } && (options.Frames is null || headless.Time.FrameCount < options.Frames))
             headless.RunFrame();
-        Finish(headless);
-        return 0;
+        int code = Finish(headless);
+        return shutdown is { IsRequested: true } ? shutdown.ExitCode : code;
     }
+
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 }

@@ -118,7 +118,7 @@ public sealed class RoutineScheduler
         }
         catch (Exception e) when (!_scene.Engine.Options.PropagateExceptions)
         {
-            _scene.Engine.Log.Write($"Exception in routine of {r.Owner.GetType().Name} on {r.Owner.GameObject.Name}: {e.Message}");
+            _scene.Engine.Exceptions.Report(string.Concat("routine ", RoutineName(r.Body), " of ", r.Owner.GetType().Name), r.Owner.GameObject.Name, e);
             more = false;
         }
         if (!r.IsRunning) return;
@@ -143,5 +143,13 @@ public sealed class RoutineScheduler
                 r.WaitingFor = null;
                 break;
         }
+    }
+
+    // An iterator method's compiler-made class is named "<CRRestartGame>d__12": keep the method's name.
+    private static string RoutineName(IEnumerator body)
+    {
+        string name = body.GetType().Name;
+        int open = name.IndexOf('<'), close = name.IndexOf('>');
+        return open >= 0 && close > open + 1 ? name[(open + 1)..close] : name;
     }
 }

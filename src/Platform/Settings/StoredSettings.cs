@@ -1,25 +1,38 @@
-using System.Text.Json;
 using OrbitArcade.Platform.Diagnostics;
+using OrbitArcade.Platform.Files;
 
 namespace OrbitArcade.Platform.Settings;
 
 /// <summary>
 /// The persistent map from string key to 32-bit integer, kept as a flat JSON object in
-/// <c>settings.json</c>. Changes are written at the end of the frame that made them (or at
-/// once by <see cref="Save"/>) through a temporary file and a rename, so a killed process
-/// never leaves a half-written file. A file that cannot be read is moved aside, never
-/// overwritten; a directory that cannot be written leaves the game running from memory.
+/// <c>settings.json</c>. The state at the end of a frame that changed something is handed to a
+/// writer thread (<see cref="Flush"/>), so no frame waits on the disk; a failed write is retried
+/// until it succeeds and shown through <see cref="Notice"/>. The first copy of the game on a data
+/// directory holds its lock; a second copy plays from the stored values in memory and saves
+/// nothing. A file that cannot be read is moved aside, never overwritten; the good values of a
+/// partly bad file survive.
 /// </summary>
-public sealed class StoredSettings
+public sealed class StoredSettings : IDisposable
 {
     /// <summary>The file name inside the data directory.</summary>
     public const string FileName = "settings.json";
 
+    /// <summary>What the second copy of the game on a data directory shows.</summary>
+    public const string SecondCopyNotice = "Progress in this window will not be saved: another copy of the game is using its data directory";
+
+    /// <summary>The beginning of the notice shown while writes fail.</summary>
+    public const string NotSavingNotice = "Progress is not being saved: ";
+
+    private static readonly TimeSpan ExitWait = TimeSpan.FromSeconds(3);
+
     private readonly SortedDictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly DiagnosticLog _log;
     private readonly Func<DateTime> _utcNow;
+    private readonly SettingsWriter? _writer;
+    private string? _shownProblem;
+    private string? _notice;
     private bool _dirty;
-    private bool _writable;
+    private long _version;
 
     /// <summary>
     /// Opens the store in <paramref name="directory"/>; with null the store lives in memory only.
@@ -29,8 +42,16 @@ public sealed class StoredSettings
         _log = log;
         _utcNow = utcNow ?? (() => DateTime.UtcNow);
         Directory = directory;
-        _writable = directory is not null;
-        if (directory is not null) Load(Path.Combine(directory, FileName));
+        if (directory is null) return;
+
+        var claim = DataDirectoryLock.TryAcquire(directory, out bool heldElsewhere, out _);
+        IsSecondCopy = heldElsewhere;
+        if (heldElsewhere)
+            _log.Write($"Settings: another copy of the game is using {Quote.Clip(directory)}; progress in this window is kept in memory only");
+        else
+            RemoveLeftoverTemporaryFiles(directory, claim is not null);
+        Load(Path.Combine(directory, FileName), ownsFile: !heldElsewhere);
+        if (!heldElsewhere) _writer = new SettingsWriter(directory, claim, log);
     }
 
     /// <summary>Where the file lives, or null for a store in memory only.</summary>
@@ -39,11 +60,47 @@ public sealed class StoredSettings
     /// <summary>Full path of the settings file, or null for a store in memory only.</summary>
     public string? FilePath => Directory is null ? null : Path.Combine(Directory, FileName);
 
-    /// <summary>True while changes reach the disk; false after a failed write or for a memory-only store.</summary>
-    public bool IsPersistent => _writable;
+    /// <summary>True when another copy of the game holds the data directory, so this one saves nothing.</summary>
+    public bool IsSecondCopy { get; }
 
-    /// <summary>True when a change is waiting to be written.</summary>
-    public bool HasUnsavedChanges => _dirty;
+    /// <summary>True while changes reach the disk: a writer exists and its last write succeeded.</summary>
+    public bool IsPersistent => _writer is not null && _writer.Problem is null;
+
+    /// <summary>True when a change is not on disk yet.</summary>
+    public bool HasUnsavedChanges => _dirty || (_writer is not null && _writer.WrittenVersion < _version);
+
+    /// <summary>Why the last write failed, or null while writes succeed.</summary>
+    public string? WriteProblem => _writer?.Problem;
+
+    /// <summary>
+    /// The line the screen shows about saving, or null when all is well: the second copy's notice,
+    /// or "Progress is not being saved: &lt;reason&gt;" while writes fail. Read it on the game
+    /// thread; the text object changes only when the reason does.
+    /// </summary>
+    public string? Notice
+    {
+        get
+        {
+            if (IsSecondCopy) return SecondCopyNotice;
+            string? problem = _writer?.Problem;
+            if (!ReferenceEquals(problem, _shownProblem))
+            {
+                _shownProblem = problem;
+                _notice = problem is null ? null : NotSavingNotice + problem;
+            }
+            return _notice;
+        }
+    }
+
+    /// <summary>Raised on the writer's thread with each state's version once it is on disk (see <see cref="Version"/>).</summary>
+    public event Action<long>? Written
+    {
+        add { if (_writer is not null) _writer.Written += value; }
+        remove { if (_writer is not null) _writer.Written -= value; }
+    }
+
+    /// <summary>The number of states handed to the writer so far; the state of the latest <see cref="Flush"/>.</summary>
+    public long Version => _version;
 
     /// <summary>The stored value of <paramref name="key"/>, or <paramref name="defaultValue"/> when absent.</summary>
     public int GetInt(string key, int defaultValue = 0) =>
@@ -52,7 +109,7 @@ public sealed class StoredSettings
     /// <summary>True when <paramref name="key"/> has a stored value.</summary>
     public bool HasKey(string key) => _values.ContainsKey(key);
 
-    /// <summary>Stores <paramref name="value"/> under <paramref name="key"/>; on disk by the end of the frame.</summary>
+    /// <summary>Stores <paramref name="value"/> under <paramref name="key"/>; handed to the writer at the end of the frame.</summary>
     public void SetInt(string key, int value)
     {
         if (_values.TryGetValue(key, out int old) && old == value) return;
@@ -69,98 +126,103 @@ public sealed class StoredSettings
     /// <summary>A copy of every stored pair, keys in ordinal order.</summary>
     public IReadOnlyDictionary<string, int> Snapshot() => new SortedDictionary<string, int>(_values, StringComparer.Ordinal);
 
-    /// <summary>Writes pending changes now.</summary>
+    /// <summary>Hands pending changes to the writer now rather than at the end of the frame.</summary>
     public void Save() => Flush();
 
-    /// <summary>Writes pending changes if there are any; the engine calls this at the end of every frame.</summary>
+    /// <summary>
+    /// Hands the current state to the writer if something changed; the engine calls this at the
+    /// end of every frame. Returns at once: the write happens on the writer's thread.
+    /// </summary>
     public void Flush()
     {
         if (!_dirty) return;
         _dirty = false;
-        if (!_writable || Directory is null) return;
-        string path = Path.Combine(Directory, FileName);
-        string temp = path + ".tmp";
-        try
-        {
-            System.IO.Directory.CreateDirectory(Directory);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                {
-                    writer.WriteStartObject();
-                    foreach (var (key, value) in _values) writer.WriteNumber(key, value);
-                    writer.WriteEndObject();
-                }
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _writable = false;
-            TryDelete(temp);
-            _log.Write($"Settings: cannot write {path} ({e.Message}); play goes on, changes are kept in memory only");
-        }
+        _version++;
+        _writer?.Submit(SettingsFormat.Serialize(_values), _version);
     }
 
-    private void Load(string path)
+    /// <summary>
+    /// Waits until every handed-over state is on disk (retrying at once if a write failed);
+    /// false when that did not happen within <paramref name="timeout"/>. For exits and tests.
+    /// </summary>
+    public bool WaitForWrites(TimeSpan timeout)
     {
-        if (!File.Exists(path)) return;
-        string? problem = null;
-        try
-        {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                problem = "not a JSON object";
-            }
-            else
-            {
-                foreach (var property in doc.RootElement.EnumerateObject())
-                {
-                    if (property.Value.ValueKind != JsonValueKind.Number || !property.Value.TryGetInt32(out int v))
-                    {
-                        problem = $"holding a value for \"{property.Name}\" that is not a 32-bit integer";
-                        break;
-                    }
-                    _values[property.Name] = v;
-                }
-            }
-        }
-        catch (JsonException e)
-        {
-            problem = "not valid JSON: " + e.Message;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = "unreadable: " + e.Message;
-        }
-        if (problem is null) return;
+        Flush();
+        return _writer is null || _writer.WaitUntilWritten(_version, timeout);
+    }
 
-        _values.Clear();
+    /// <summary>Waits until the latest state has been tried at least once, whatever the outcome. For tests.</summary>
+    public bool WaitForAttempt(TimeSpan timeout)
+    {
+        Flush();
+        return _writer is null || _writer.WaitForAttempt(_version, timeout);
+    }
+
+    /// <summary>
+    /// Writes what is pending, waiting a few seconds at most, then stops the writer and lets go of
+    /// the data directory. A state that could not be written is named in the log.
+    /// </summary>
+    public void Dispose()
+    {
+        if (_writer is null) return;
+        if (!WaitForWrites(ExitWait))
+            _log.Write($"Settings: the last changes could not be saved before exit ({_writer.Problem ?? "the write did not finish in time"})");
+        _writer.Dispose();
+    }
+
+    private void Load(string path, bool ownsFile)
+    {
+        var read = SmallFile.Read(path);
+        if (read.IsAbsent) return;
+        if (read.Content is null)
+        {
+            // A pipe, a device, a directory or a huge file is not ours to move: play on from defaults.
+            _log.Write($"Settings: {Quote.Clip(path)} {read.Problem}; left where it is, starting from defaults");
+            return;
+        }
+        var dropped = new List<string>();
+        var values = new Dictionary<string, int>(StringComparer.Ordinal);
+        string? problem = SettingsFormat.Parse(read.Content, values, dropped);
+        if (problem is null)
+        {
+            foreach (var (key, value) in values) _values[key] = value;
+            if (dropped.Count == 0) return;
+        }
+
         string aside = $"{path}.corrupt-{_utcNow():yyyyMMdd'T'HHmmss'Z'}";
+        string what = problem is null
+            ? $"holds values that are not whole 32-bit numbers for {Quote.Clip(string.Join(", ", dropped.Select(k => $"\"{k}\"")))}; dropped them and kept the other {_values.Count}"
+            : $"is {problem}; starting from defaults";
+        if (!ownsFile)
+        {
+            _log.Write($"Settings: {Quote.Clip(path)} {what}");
+            return;
+        }
         try
         {
             File.Move(path, aside, overwrite: false);
-            _log.Write($"Settings: {path} is {problem}; moved aside to {aside}, starting from defaults");
+            _log.Write($"Settings: {Quote.Clip(path)} {what}; the original is kept as {Path.GetFileName(aside)}");
+            // The good values go back into a whole file at the end of the first frame.
+            if (_values.Count > 0) _dirty = true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Keep the player's file untouched: run from memory rather than write over it.
-            _writable = false;
-            _log.Write($"Settings: {path} is {problem} and could not be moved aside ({e.Message}); starting from defaults in memory only");
+            _log.Write($"Settings: {Quote.Clip(path)} {what}; it could not be moved aside ({e.Message})");
         }
     }
 
-    private static void TryDelete(string path)
+    private static void RemoveLeftoverTemporaryFiles(string directory, bool holdsLock)
     {
+        // Only the holder of the lock writes, so any temporary file found now was left by a killed copy.
+        if (!holdsLock) return;
         try
         {
-            if (File.Exists(path)) File.Delete(path);
+            foreach (string temp in System.IO.Directory.EnumerateFiles(directory, FileName + ".*tmp"))
+                File.Delete(temp);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Nothing more to do: the temporary file is harmless.
+            // Leftovers are harmless; they are removed at a later start.
         }
     }
 }
