@@ -16,7 +16,7 @@ namespace OrbitArcade.Platform.Core;
 /// audio and the active scene. <see cref="RunFrame"/> runs one frame in the fixed order
 /// input → starts → physics steps → per-frame calls → routines → late calls → render → end of frame.
 /// </summary>
-public sealed class Engine
+public sealed class Engine : IDisposable
 {
     private readonly IClock _clock;
     private readonly Queue<Button> _clicks = new();
@@ -110,6 +110,16 @@ public sealed class Engine
 
     /// <summary>Asks the application to quit after this frame.</summary>
     public void Quit() => QuitRequested = true;
+
+    /// <summary>
+    /// Ends the game: counts of repeated exceptions go to the log, pending settings are written
+    /// (a few seconds at most) and the data directory is let go for the next start.
+    /// </summary>
+    public void Dispose()
+    {
+        Exceptions.ReportPending();
+        Settings.Dispose();
+    }
 
     /// <summary>Builds and wakes the scene at a build index as the first scene.</summary>
     public void Start(int buildIndex) => LoadNow(buildIndex);

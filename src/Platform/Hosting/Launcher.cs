@@ -77,8 +77,7 @@ public static class Launcher
 
         int Finish(Engine engine)
         {
-            engine.Exceptions.ReportPending();
-            engine.Settings.Dispose();
+            engine.Dispose();
             if (options.Dump is null) return 0;
             try
             {

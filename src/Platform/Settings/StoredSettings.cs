@@ -32,6 +32,7 @@ public sealed class StoredSettings : IDisposable
     private string? _shownProblem;
     private string? _notice;
     private bool _dirty;
+    private bool _disposed;
     private long _version;
 
     /// <summary>
@@ -164,7 +165,8 @@ public sealed class StoredSettings : IDisposable
     /// </summary>
     public void Dispose()
     {
-        if (_writer is null) return;
+        if (_writer is null || _disposed) return;
+        _disposed = true;
         if (!WaitForWrites(ExitWait))
             _log.Write($"Settings: the last changes could not be saved before exit ({_writer.Problem ?? "the write did not finish in time"})");
         _writer.Dispose();

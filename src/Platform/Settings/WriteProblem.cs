@@ -9,6 +9,7 @@ internal static class WriteProblem
     public static string Describe(Exception e, string directory)
     {
         if (File.Exists(directory)) return "the data directory is a file";
+        if (System.IO.Directory.Exists(Path.Combine(directory, StoredSettings.FileName))) return $"a directory is in the place of {StoredSettings.FileName}";
         if (e is UnauthorizedAccessException) return "no permission to write in the data directory";
         string message = e.Message;
         int path = message.IndexOf(" : '", StringComparison.Ordinal);

@@ -53,6 +53,7 @@ public class CharacterTests
         run.Engine.Step();
         Assert.Equal(10, run.Wallet.Balance);
         Assert.True(run.Scene.Find("Mode0Btn")!.GetComponent<OrbitArcade.Platform.UI.Button>()!.Interactable);
+        run.Engine.Dispose();
 
         var again = new HexWorldRun(dataDir: dir);
         again.Engine.Step();
