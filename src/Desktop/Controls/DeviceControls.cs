@@ -7,9 +7,9 @@ namespace OrbitArcade.Desktop.Controls;
 
 /// <summary>
 /// Writes the keyboard, mouse and first gamepad into the engine's device input layer once a
-/// frame: every game key, the axes "Horizontal" and "Vertical" (A/D, W/S, the arrows and the
-/// left stick), and the stick and mouse drag that lean the engine's virtual tilt (the keys lean
-/// it through the engine's own key merge, as a script's keys do). Gamepad A is the jump key, Space.
+/// frame: every game key, the left stick as the axes "Horizontal" and "Vertical", and the stick
+/// and mouse drag that lean the engine's virtual tilt (the bound keys steer and lean through the
+/// engine's own merge, as a script's keys do). Gamepad A presses the jump action.
 /// A key tapped within one frame still reads as pressed in the next.
 /// </summary>
 internal sealed class DeviceControls
@@ -32,14 +32,13 @@ internal sealed class DeviceControls
             var game = KeyMap.ToGame(pressed[i]);
             if (game != Key.None && !Raylib.IsKeyDown(pressed[i])) layer.Tap(game);
         }
-        if (pad && Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.RightFaceDown)) layer.SetKey(Key.Space, true);
+        layer.SetAction(InputAction.Jump, pad && Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.RightFaceDown));
 
-        float keyX = Axis(KeyboardKey.D, KeyboardKey.Right, KeyboardKey.A, KeyboardKey.Left);
-        float keyY = Axis(KeyboardKey.W, KeyboardKey.Up, KeyboardKey.S, KeyboardKey.Down);
+        // The bound keys count towards the axes in the engine's own merge; only the stick is ours.
         var left = pad ? Stick(GamepadAxis.LeftX, GamepadAxis.LeftY) : Vector2.Zero;
         var right = pad ? Stick(GamepadAxis.RightX, GamepadAxis.RightY) : Vector2.Zero;
-        layer.Horizontal = Strongest(keyX, EndStop(left.X));
-        layer.Vertical = Strongest(keyY, EndStop(left.Y));
+        layer.Horizontal = EndStop(left.X);
+        layer.Vertical = EndStop(left.Y);
 
         var tilt = engine.Input.VirtualTilt;
         if (Raylib.IsMouseButtonDown(MouseButton.Right))
@@ -48,14 +47,6 @@ internal sealed class DeviceControls
             tilt.Drag(new Vector2(move.X, -move.Y));
         }
         tilt.Stick(right != Vector2.Zero ? right : left);
-    }
-
-    private static float Axis(KeyboardKey plus, KeyboardKey plusAlt, KeyboardKey minus, KeyboardKey minusAlt)
-    {
-        float v = 0f;
-        if (Raylib.IsKeyDown(plus) || Raylib.IsKeyDown(plusAlt)) v += 1f;
-        if (Raylib.IsKeyDown(minus) || Raylib.IsKeyDown(minusAlt)) v -= 1f;
-        return v;
     }
 
     /// <summary>A stick with its dead zone removed; y reads +1 pushed up.</summary>
@@ -69,6 +60,4 @@ internal sealed class DeviceControls
 
     /// <summary>Past its end stop a stick reads exactly ±1, as the arcade rules expect.</summary>
     private static float EndStop(float v) => MathF.Abs(v) >= StickEndStop ? MathF.Sign(v) : v;
-
-    private static float Strongest(float a, float b) => MathF.Abs(a) >= MathF.Abs(b) ? a : b;
 }

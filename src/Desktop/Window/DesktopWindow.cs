@@ -6,6 +6,7 @@ using OrbitArcade.Desktop.Sound;
 using OrbitArcade.Platform.Audio;
 using OrbitArcade.Platform.Core;
 using OrbitArcade.Platform.Hosting;
+using OrbitArcade.Platform.Input;
 using OrbitArcade.Platform.Timing;
 using Raylib_cs;
 
@@ -135,7 +136,7 @@ public sealed class DesktopWindow : IWindowHost
             if (keys.WentDown(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             if (keys.WentDown(KeyboardKey.F9)) counter.Visible = !counter.Visible;
             bool shoot = keys.WentDown(KeyboardKey.F10);
-            if (keys.WentDown(KeyboardKey.Escape))
+            if (keys.WentDown(KeyboardKey.Escape) || PauseKeyWentDown(engine, keys))
             {
                 if (engine.Paused) engine.Paused = false;
                 else pause.Open(engine);
@@ -173,6 +174,16 @@ public sealed class DesktopWindow : IWindowHost
         if (times is not null)
             Console.Out.WriteLine(times.Report(engine.Scenes.ActiveName, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), renderer.Triangles, renderer.DrawCalls));
         return code;
+    }
+
+    private static bool PauseKeyWentDown(Engine engine, KeyPresses keys)
+    {
+        for (int slot = 0; slot < KeyBindings.Slots; slot++)
+        {
+            var key = engine.Input.Bindings.Get(InputAction.Pause, slot);
+            if (key != Key.None && keys.WentDown(KeyMap.ToKeyboard(key))) return true;
+        }
+        return false;
     }
 
     private static void SaveScreenshot(Engine engine, WindowOverlays overlays)

@@ -173,7 +173,7 @@ public abstract partial class RunnerController : Component, IIntroStage
 
     protected void JumpOnKey()
     {
-        if (Input.GetKeyDown(Key.Space)) StartRoutine(Wait());
+        if (Input.GetActionDown(InputAction.Jump)) StartRoutine(Wait());
     }
 
     protected void KeepInBand()

@@ -84,7 +84,7 @@ public sealed class RunnerDemoPlayer : Component
         float nextThreat = Plan(out bool jump);
         if (jump)
         {
-            demo.Tap(Key.Space);
+            demo.Tap(InputAction.Jump);
             _sinceJump = 0f;
         }
         Steer(demo, nextThreat);

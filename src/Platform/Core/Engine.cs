@@ -32,6 +32,7 @@ public sealed class Engine : IDisposable
         Exceptions = new ExceptionLog(Log, Time);
         Random = new GameRandom(options.Seed);
         Settings = new StoredSettings(options.DataDirectory, Log);
+        Input.Bindings.Load(Settings, Log);
         Audio = new AudioSystem(this, audioBackend ?? new SilentAudioBackend());
         Scenes = new SceneManager(this, buildList);
     }

@@ -10,6 +10,8 @@ public sealed class InputLayer
 {
     internal readonly bool[] Held = new bool[Enum.GetValues<Key>().Length];
     internal readonly bool[] Tapped = new bool[Enum.GetValues<Key>().Length];
+    internal readonly bool[] ActionHeld = new bool[Enum.GetValues<InputAction>().Length];
+    internal readonly bool[] ActionTapped = new bool[Enum.GetValues<InputAction>().Length];
     internal readonly Queue<string> ButtonPresses = new();
 
     /// <summary>Creates a layer with a name used in logs.</summary>
@@ -33,6 +35,12 @@ public sealed class InputLayer
     /// <summary>Presses a key for exactly one frame.</summary>
     public void Tap(Key key) => Tapped[(int)key] = true;
 
+    /// <summary>Holds an action down or lets it go, whichever keys it is bound to (a demo player acts this way).</summary>
+    public void SetAction(InputAction action, bool down) => ActionHeld[(int)action] = down;
+
+    /// <summary>Presses an action for exactly one frame, whichever keys it is bound to.</summary>
+    public void Tap(InputAction action) => ActionTapped[(int)action] = true;
+
     /// <summary>Presses the active on-screen button bound to <paramref name="handler"/> in the next frame.</summary>
     public void PressButton(string handler) => ButtonPresses.Enqueue(handler);
 
@@ -41,6 +49,8 @@ public sealed class InputLayer
     {
         Array.Clear(Held);
         Array.Clear(Tapped);
+        Array.Clear(ActionHeld);
+        Array.Clear(ActionTapped);
         ButtonPresses.Clear();
         Horizontal = Vertical = 0f;
         Tilt = null;

@@ -4,8 +4,10 @@ namespace OrbitArcade.Platform.Input;
 
 /// <summary>
 /// Input as the game reads it: sampled once at the start of every frame from all sources.
-/// A key is held when any source holds it; an axis reads the source with the largest
-/// deflection; the tilt reads the source tilted furthest from lying flat (the virtual device
+/// A key is held when any source holds it; an action is held when one of its bound keys is,
+/// or a source holds the action itself; an axis reads the source with the largest deflection,
+/// the steering keys counting as a source of "Horizontal" and leaning forward and back as one
+/// of "Vertical"; the tilt reads the source tilted furthest from lying flat (the virtual device
 /// that the keys lean among them), so a device at rest never masks a script or a demo player.
 /// </summary>
 public sealed class InputState
@@ -18,6 +20,10 @@ public sealed class InputState
     private readonly bool[] _previous = new bool[Enum.GetValues<Key>().Length];
     private readonly bool[] _forcedUp = new bool[Enum.GetValues<Key>().Length];
     private readonly List<string> _pressesThisFrame = new();
+    private readonly bool[] _actionHeld = new bool[KeyBindings.Actions.Length];
+    private readonly bool[] _actionPrevious = new bool[KeyBindings.Actions.Length];
+    private readonly bool[] _actionTapped = new bool[KeyBindings.Actions.Length];
+    private readonly bool[] _actionDown = new bool[KeyBindings.Actions.Length];
 
     /// <summary>Creates the input with its standard layers.</summary>
     public InputState()
@@ -36,7 +42,10 @@ public sealed class InputState
     /// <summary>The demo player's layer.</summary>
     public InputLayer Demo { get; }
 
-    /// <summary>The virtual device the arrow keys, WASD, a stick or a mouse drag lean.</summary>
+    /// <summary>The keys of every action; the engine loads them from the stored settings.</summary>
+    public KeyBindings Bindings { get; } = new();
+
+    /// <summary>The virtual device the tilt keys, a stick or a mouse drag lean.</summary>
     public VirtualTilt VirtualTilt { get; } = new();
 
     /// <summary>The axis "Horizontal" this frame, −1 to 1.</summary>
@@ -72,6 +81,12 @@ public sealed class InputState
 
     /// <summary>True in the frame in which the key went down.</summary>
     public bool GetKeyDown(Key key) => _held[(int)key] && !_previous[(int)key];
+
+    /// <summary>True while the action is held: one of its keys, or the action itself on some source.</summary>
+    public bool GetAction(InputAction action) => _actionHeld[(int)action];
+
+    /// <summary>True in the frame in which the action was pressed (one of its keys went down, or a source pressed it).</summary>
+    public bool GetActionDown(InputAction action) => _actionDown[(int)action];
 
     /// <summary>True in the frame in which the key went up.</summary>
     public bool GetKeyUp(Key key) => !_held[(int)key] && _previous[(int)key];
@@ -116,6 +131,9 @@ public sealed class InputState
             }
         }
         Array.Clear(_forcedUp);
+        SampleActions();
+        h = Strongest(h, Direction(InputAction.SteerRight, InputAction.SteerLeft));
+        v = Strongest(v, Direction(InputAction.TiltUp, InputAction.TiltDown));
         VirtualTilt.Advance(this, seconds);
         if (VirtualTilt.IsLeaning)
         {
@@ -126,6 +144,40 @@ public sealed class InputState
         Vertical = Math.Clamp(v, -1f, 1f);
         Acceleration = tilt ?? FlatTilt;
     }
+
+    private void SampleActions()
+    {
+        Array.Copy(_actionHeld, _actionPrevious, _actionHeld.Length);
+        Array.Clear(_actionTapped);
+        foreach (var layer in _layers)
+        {
+            for (int a = 0; a < _actionTapped.Length; a++)
+            {
+                if (layer.ActionTapped[a]) _actionTapped[a] = true;
+                layer.ActionTapped[a] = false;
+            }
+        }
+        for (int a = 0; a < _actionHeld.Length; a++)
+        {
+            var action = (InputAction)a;
+            bool held = _actionTapped[a], wentDown = _actionTapped[a];
+            foreach (var layer in _layers) held |= layer.ActionHeld[a];
+            for (int slot = 0; slot < KeyBindings.Slots; slot++)
+            {
+                var key = Bindings.Get(action, slot);
+                if (key == Key.None) continue;
+                held |= GetKey(key);
+                wentDown |= GetKeyDown(key);
+            }
+            _actionHeld[a] = held;
+            _actionDown[a] = wentDown || (held && !_actionPrevious[a]);
+        }
+    }
+
+    private float Direction(InputAction plus, InputAction minus) =>
+        (_actionHeld[(int)plus] ? 1f : 0f) - (_actionHeld[(int)minus] ? 1f : 0f);
+
+    private static float Strongest(float a, float b) => MathF.Abs(a) >= MathF.Abs(b) ? a : b;
 
     private bool AnyLayerHolds(int key)
     {

@@ -3,8 +3,8 @@ using System.Numerics;
 namespace OrbitArcade.Platform.Input;
 
 /// <summary>
-/// A phone's accelerometer stood in for on the desktop and in scripts: the arrow keys and WASD
-/// (as merged from every input layer), a gamepad stick or a mouse drag lean a virtual device,
+/// A phone's accelerometer stood in for on the desktop and in scripts: the tilt keys (the arrows
+/// and WASD unless rebound, as merged from every input layer), a gamepad stick or a mouse drag lean a virtual device,
 /// which reports in g with the device lying flat at (0, 0, −1); leaning right gives +x, leaning
 /// forward gives +y. A key leans it quickly and lets it go quicker still, so a keyboard player
 /// stops where they mean to: a press crosses the ball's 0.05 g dead zone in the frame it is
@@ -26,11 +26,6 @@ public sealed class VirtualTilt
 
     /// <summary>Lean per pixel of mouse movement with the right button held, in g.</summary>
     public const float MouseLeanPerPixel = 0.004f;
-
-    private static readonly Key[] RightKeys = [Key.Right, Key.D];
-    private static readonly Key[] LeftKeys = [Key.Left, Key.A];
-    private static readonly Key[] ForwardKeys = [Key.Up, Key.W];
-    private static readonly Key[] BackKeys = [Key.Down, Key.S];
 
     private Vector2 _lean;
     private Vector2 _stick;
@@ -79,7 +74,7 @@ public sealed class VirtualTilt
     /// <summary>Advances the lean by one frame of <paramref name="seconds"/>, reading the merged keys.</summary>
     internal void Advance(InputState input, float seconds)
     {
-        var keys = new Vector2(Direction(input, RightKeys, LeftKeys), Direction(input, ForwardKeys, BackKeys));
+        var keys = new Vector2(Direction(input, InputAction.TiltRight, InputAction.TiltLeft), Direction(input, InputAction.TiltUp, InputAction.TiltDown));
         if (_dragging && keys == Vector2.Zero)
         {
             _lean += _drag * MouseLeanPerPixel;
@@ -104,20 +99,6 @@ public sealed class VirtualTilt
         _lean = length <= step ? target : _lean + delta / length * step;
     }
 
-    private static float Direction(InputState input, Key[] plus, Key[] minus)
-    {
-        float v = 0f;
-        if (AnyHeld(input, plus)) v += 1f;
-        if (AnyHeld(input, minus)) v -= 1f;
-        return v;
-    }
-
-    private static bool AnyHeld(InputState input, Key[] keys)
-    {
-        foreach (var key in keys)
-        {
-            if (input.GetKey(key)) return true;
-        }
-        return false;
-    }
+    private static float Direction(InputState input, InputAction plus, InputAction minus) =>
+        (input.GetAction(plus) ? 1f : 0f) - (input.GetAction(minus) ? 1f : 0f);
 }
