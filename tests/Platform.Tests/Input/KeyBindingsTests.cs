@@ -47,16 +47,19 @@ public sealed class KeyBindingsTests : IDisposable
     public void StoredBindingsSurviveARestartAndABadOneFallsBackToItsDefaultWithOneLogLine()
     {
         var log = new DiagnosticLog(echo: null);
-        var settings = new StoredSettings(_dir, log);
         var bindings = new KeyBindings();
-        Assert.Equal(BindResult.Bound, bindings.TryBind(InputAction.Jump, 0, Key.K));
-        bindings.ClearSpare(InputAction.SteerLeft);
-        bindings.Store(settings);
-        settings.SetInt(KeyBindings.StoredKey(InputAction.TiltUp, 0), 12345);
-        settings.SetInt(KeyBindings.StoredKey(InputAction.TiltDown, 0), KeyCodes.Code(Key.Escape));
-        settings.Save();
+        using (var settings = new StoredSettings(_dir, log))
+        {
+            Assert.Equal(BindResult.Bound, bindings.TryBind(InputAction.Jump, 0, Key.K));
+            bindings.ClearSpare(InputAction.SteerLeft);
+            bindings.Store(settings);
+            settings.SetInt(KeyBindings.StoredKey(InputAction.TiltUp, 0), 12345);
+            settings.SetInt(KeyBindings.StoredKey(InputAction.TiltDown, 0), KeyCodes.Code(Key.Escape));
+            settings.Save();
+            Assert.True(settings.WaitForWrites(TimeSpan.FromSeconds(10)));
+        }
 
-        var reopened = new StoredSettings(_dir, log);
+        using var reopened = new StoredSettings(_dir, log);
         Assert.Equal(KeyCodes.Code(Key.K), reopened.GetInt("KeyJump"));
         var loaded = new KeyBindings();
         var loadLog = new DiagnosticLog(echo: null);
