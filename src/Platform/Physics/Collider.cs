@@ -43,57 +43,13 @@ public abstract class Collider : Component
     }
 
     /// <summary>The body this shape moves with (the nearest enabled body on its object or above), or null for a static shape.</summary>
-    public PhysicsBody? AttachedBody => IsRegistered ? LinkedBody : FindBody();
+    public PhysicsBody? AttachedBody => Record.IsRegistered ? Record.LinkedBody : FindBody();
 
     /// <summary>True while the shape takes part in the physics world.</summary>
-    public bool IsInWorld => Shape is not null;
+    public bool IsInWorld => Record.Shape is not null;
 
-    internal bool IsRegistered { get; set; }
-
-    internal int ListIndex { get; set; } = -1;
-
-    /// <summary>Changes whenever the shape (re)enters the world or switches kind, so contact pairs restart.</summary>
-    internal long Serial { get; set; }
-
-    internal bool ShapeDirty { get; set; } = true;
-
-    internal int SeenVersion { get; set; } = -1;
-
-    internal ColliderShape? Shape { get; set; }
-
-    /// <summary>The engine body of a static shape (one per static shape).</summary>
-    internal RigidBody? StaticBody { get; set; }
-
-    internal PhysicsBody? LinkedBody { get; set; }
-
-    /// <summary>World placement of a contact volume's frame: its object's for a static volume, its body's otherwise.</summary>
-    internal JVector VolumePosition;
-
-    internal JQuaternion VolumeOrientation = JQuaternion.Identity;
-
-    /// <summary>World bounding box of a contact volume at <see cref="VolumePosition"/> and <see cref="VolumeOrientation"/>.</summary>
-    internal JBoundingBox VolumeBox;
-
-    /// <summary>True when the volume's placement changed since its box was computed.</summary>
-    internal bool VolumeBoxDirty { get; set; }
-
-    /// <summary>Where the volume was tested in the previous step, for sweeping fast movers.</summary>
-    internal JVector PreviousVolumePosition;
-
-    /// <summary>True when <see cref="PreviousVolumePosition"/> holds a place from the previous step.</summary>
-    internal bool HasPreviousVolumePosition { get; set; }
-
-    /// <summary>True when <see cref="VolumeBox"/> covers the path from the previous place, not just the current one.</summary>
-    internal bool VolumeBoxSwept { get; set; }
-
-    /// <summary>The object's <see cref="Transform.Jumps"/> when the shape was last placed or tested.</summary>
-    internal int SeenJumps;
-
-    internal Vector3 BuiltScale { get; set; }
-
-    internal Vector3 BuiltPosition { get; set; }
-
-    internal Quaternion BuiltRotation { get; set; } = Quaternion.Identity;
+    /// <summary>The physics world's bookkeeping for this shape.</summary>
+    internal ShapeRecord Record { get; } = new();
 
     /// <summary>The primitive at the object's world scale, centred on the object's origin, or null when there is nothing to build.</summary>
     internal abstract RigidBodyShape? CreatePrimitive(Vector3 scale);
@@ -101,8 +57,8 @@ public abstract class Collider : Component
     /// <summary>Asks the world to rebuild the shape before the next physics step.</summary>
     protected void MarkShapeChanged()
     {
-        ShapeDirty = true;
-        if (IsRegistered) Physics.OnShapeChanged(this);
+        Record.ShapeDirty = true;
+        if (Record.IsRegistered) Physics.OnShapeChanged(this);
     }
 
     /// <inheritdoc />

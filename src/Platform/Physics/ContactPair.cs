@@ -11,12 +11,12 @@ internal readonly struct ContactPair
         if (Compare(b, a) < 0) (a, b) = (b, a);
         A = a;
         B = b;
-        BodyObjectA = a.LinkedBody?.GameObject;
-        BodyObjectB = b.LinkedBody?.GameObject;
+        BodyObjectA = a.Record.LinkedBody?.GameObject;
+        BodyObjectB = b.Record.LinkedBody?.GameObject;
         ObjectA = a.GameObject.Id;
-        SerialA = a.Serial;
+        SerialA = a.Record.Serial;
         ObjectB = b.GameObject.Id;
-        SerialB = b.Serial;
+        SerialB = b.Record.Serial;
     }
 
     public Collider A { get; }
@@ -39,7 +39,7 @@ internal readonly struct ContactPair
     public static int Compare(Collider x, Collider y)
     {
         int c = x.GameObject.Id.CompareTo(y.GameObject.Id);
-        return c != 0 ? c : x.Serial.CompareTo(y.Serial);
+        return c != 0 ? c : x.Record.Serial.CompareTo(y.Record.Serial);
     }
 
     public static int Compare(in ContactPair x, in ContactPair y)

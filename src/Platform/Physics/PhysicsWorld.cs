@@ -1,7 +1,6 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
-using Jitter2.Dynamics;
 using OrbitArcade.Platform.SceneGraph;
 
 namespace OrbitArcade.Platform.Physics;
@@ -10,22 +9,32 @@ namespace OrbitArcade.Platform.Physics;
 /// The rigid-body world of one scene, stepped at the fixed physics step, single-threaded so
 /// that the same scene and input give the same run to the last bit. The engine world behind it
 /// is made when the first body or shape enters; a scene without any costs nothing per step.
+/// A step brings the engine up to the scene (<see cref="EngineSync"/>), lets Jitter2 move the
+/// dynamic bodies, finds the contact volumes' pairs (<see cref="VolumeBroadPhase"/>) and
+/// delivers the call-backs (<see cref="ContactDispatch"/>).
 /// </summary>
-public sealed partial class PhysicsWorld
+public sealed class PhysicsWorld
 {
+    /// <summary>Sub-steps per physics step: the solver is steadier at 100 Hz than at the 50 Hz step.</summary>
+    private const int SubstepCount = 2;
+
     private readonly List<PhysicsBody> _bodies = new();
     private readonly List<Collider> _colliders = new();
     private readonly Dictionary<ulong, ColliderShape> _shapesById = new();
-    private readonly Action<Arbiter> _onBeginCollide;
+    private readonly VolumeBroadPhase _broadPhase = new();
+    private readonly ContactDispatch _dispatch;
+    private readonly Action<Jitter2.Dynamics.Arbiter> _onBeginCollide;
     private World? _world;
+    private EngineSync? _sync;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
     private long _nextSerial;
-    private bool _attachmentsDirty;
 
     internal PhysicsWorld(Scene scene)
     {
         Scene = scene;
-        _onBeginCollide = OnBeginCollide;
+        _dispatch = new ContactDispatch(scene, _shapesById);
+        // One delegate for every body: a method group would make a new one at each registration.
+        _onBeginCollide = _dispatch.OnBeginCollide;
     }
 
     /// <summary>The scene this world simulates.</summary>
@@ -54,7 +63,7 @@ public sealed partial class PhysicsWorld
         hit = default;
         float length = direction.Length();
         if (_world is null || !(length > 1e-12f) || !(maxDistance > 0f)) return false;
-        SyncPoses();
+        _sync!.SyncPoses();
         Vector3 dir = direction / length;
         var tree = _world.DynamicTree;
         IDynamicTreeProxy? proxy;
@@ -76,33 +85,32 @@ public sealed partial class PhysicsWorld
     internal void Step(float dt)
     {
         if (_world is null) return;
-        SyncPoses();
-        bool anyDynamic = PrepareBodies(dt);
-        _collisionBegins.Clear();
+        var sync = _sync!;
+        sync.SyncPoses();
+        bool anyDynamic = sync.PrepareBodies(dt, _gravity);
+        _dispatch.BeginStep();
         // Without a dynamic body the engine has nothing to integrate or solve, and pairs of static
         // and kinematic bodies never make contacts; every placement is already in the tree.
         if (anyDynamic)
         {
-            NoteDynamicStarts();
+            _broadPhase.NoteDynamicStarts(_bodies);
             _world.Step(dt, false);
-            WriteBackPoses();
+            sync.WriteBackPoses();
         }
-        FindVolumeContacts();
-        DispatchContacts();
+        _broadPhase.FindPairs(_world.DynamicTree, _dispatch.CurrentPairs);
+        _dispatch.Dispatch();
     }
 
     internal void Dispose()
     {
         _world?.Dispose();
         _world = null;
+        _sync = null;
         _bodies.Clear();
         _colliders.Clear();
         _shapesById.Clear();
-        _volumes.Clear();
-        _previousPairs.Clear();
-        _currentPairs.Clear();
-        _collisionBegins.Clear();
-        _movedSolids.Clear();
+        _broadPhase.Clear();
+        _dispatch.Clear();
     }
 
     internal void Register(PhysicsBody body)
@@ -114,7 +122,7 @@ public sealed partial class PhysicsWorld
         body.Configure(rigid);
         body.ListIndex = _bodies.Count;
         _bodies.Add(body);
-        _attachmentsDirty = true;
+        _sync!.AttachmentsDirty = true;
     }
 
     internal void Unregister(PhysicsBody body)
@@ -123,44 +131,46 @@ public sealed partial class PhysicsWorld
         var rigid = body.Rigid!;
         for (int i = 0; i < _colliders.Count; i++)
         {
-            var c = _colliders[i];
-            if (c.LinkedBody != body) continue;
-            DetachShape(c);
-            c.LinkedBody = null;
+            var record = _colliders[i].Record;
+            if (record.LinkedBody != body) continue;
+            _sync!.DetachShape(_colliders[i]);
+            record.LinkedBody = null;
         }
         rigid.BeginCollide -= _onBeginCollide;
-        ForgetMoves(rigid);
+        _broadPhase.Forget(rigid);
         _world.Remove(rigid);
         body.Rigid = null;
         RemoveAt(_bodies, body.ListIndex, static (b, i) => b.ListIndex = i);
         body.ListIndex = -1;
-        _attachmentsDirty = true;
+        _sync!.AttachmentsDirty = true;
     }
 
     internal void Register(Collider collider)
     {
-        if (collider.IsRegistered) return;
+        var record = collider.Record;
+        if (record.IsRegistered) return;
         EnsureWorld();
-        collider.IsRegistered = true;
-        collider.Serial = _nextSerial++;
-        collider.ShapeDirty = true;
-        collider.SeenVersion = -1;
-        collider.ListIndex = _colliders.Count;
+        record.IsRegistered = true;
+        record.Serial = _nextSerial++;
+        record.ShapeDirty = true;
+        record.SeenVersion = -1;
+        record.ListIndex = _colliders.Count;
         _colliders.Add(collider);
     }
 
     internal void Unregister(Collider collider)
     {
-        if (!collider.IsRegistered) return;
-        DetachShape(collider);
-        collider.LinkedBody = null;
-        collider.IsRegistered = false;
-        RemoveAt(_colliders, collider.ListIndex, static (c, i) => c.ListIndex = i);
-        collider.ListIndex = -1;
+        var record = collider.Record;
+        if (!record.IsRegistered) return;
+        _sync?.DetachShape(collider);
+        record.LinkedBody = null;
+        record.IsRegistered = false;
+        RemoveAt(_colliders, record.ListIndex, static (c, i) => c.Record.ListIndex = i);
+        record.ListIndex = -1;
     }
 
     /// <summary>A collider's kind or size changed: it is rebuilt, and its contacts start afresh, before the next step.</summary>
-    internal void OnShapeChanged(Collider collider) => collider.Serial = _nextSerial++;
+    internal void OnShapeChanged(Collider collider) => collider.Record.Serial = _nextSerial++;
 
     private World EnsureWorld()
     {
@@ -171,6 +181,7 @@ public sealed partial class PhysicsWorld
             SubstepCount = SubstepCount,
         };
         JitterInternals.ShrinkPairTable(_world);
+        _sync = new EngineSync(_world, _bodies, _colliders, _shapesById, _broadPhase, _onBeginCollide);
         return _world;
     }
 

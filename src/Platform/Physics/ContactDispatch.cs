@@ -5,14 +5,18 @@ using OrbitArcade.Platform.SceneGraph;
 
 namespace OrbitArcade.Platform.Physics;
 
-// Contacts: contact volumes are kept out of the engine world and found by an overlap pass of our
-// own after every step (the engine's tree for solids, a sweep along x among the volumes),
-// compared with the previous step's pairs; solid contacts are reported when the engine starts a
-// contact between two shapes.
-public sealed partial class PhysicsWorld
+/// <summary>
+/// Turns the contacts of one step into call-backs. Solid contacts are reported once, when the
+/// engine starts a contact between two shapes. Volume pairs are compared with the previous
+/// step's: a new pair enters, a kept one stays, a lost one exits. Delivery follows the pairs'
+/// stable order (creation order of the objects, then the order the shapes entered the world),
+/// each pair to its first shape's object, then to its second's, and to the object of the body a
+/// shape belongs to when that is another one.
+/// </summary>
+internal sealed class ContactDispatch
 {
-    private readonly List<IDynamicTreeProxy> _candidates = new();
-    private readonly List<Collider> _volumes = new();
+    private readonly Scene _scene;
+    private readonly Dictionary<ulong, ColliderShape> _shapesById;
     private List<ContactPair> _previousPairs = new();
     private List<ContactPair> _currentPairs = new();
     private readonly List<CollisionBegin> _collisionBegins = new();
@@ -20,74 +24,28 @@ public sealed partial class PhysicsWorld
     private Collision? _collisionForA;
     private Collision? _collisionForB;
 
-    /// <summary>Every pair with at least one contact volume whose shapes overlap now, in a stable order.</summary>
-    private void FindVolumeContacts()
+    public ContactDispatch(Scene scene, Dictionary<ulong, ColliderShape> shapesById)
     {
+        _scene = scene;
+        _shapesById = shapesById;
+    }
+
+    /// <summary>The volume pairs of this step, for the broad phase to fill before <see cref="Dispatch"/>.</summary>
+    public List<ContactPair> CurrentPairs => _currentPairs;
+
+    /// <summary>Forgets the solid contacts begun before this step's engine step.</summary>
+    public void BeginStep() => _collisionBegins.Clear();
+
+    public void Clear()
+    {
+        _previousPairs.Clear();
         _currentPairs.Clear();
-        if (_volumes.Count == 0)
-        {
-            _movedSolids.Clear();
-            return;
-        }
-        RefreshVolumeBoxes();
-        var tree = _world!.DynamicTree;
-        for (int i = 0; i < _volumes.Count; i++)
-        {
-            var volume = _volumes[i];
-            FindSolidsTouching(tree, volume);
-            FindVolumesTouching(i);
-        }
-        FindVolumesPassedBySolids();
-        SortPairs(_currentPairs);
-        DropRepeatedPairs(_currentPairs);
-        RememberVolumePositions();
+        _collisionBegins.Clear();
+        _beganArbiters.Clear();
     }
 
-    /// <summary>Solid shapes in the engine's tree whose box meets the volume's, tested exactly.</summary>
-    private void FindSolidsTouching(DynamicTree tree, Collider volume)
-    {
-        var shape = volume.Shape!;
-        var own = volume.LinkedBody?.Rigid;
-        _candidates.Clear();
-        tree.Query(_candidates, volume.VolumeBox);
-        for (int k = 0; k < _candidates.Count; k++)
-        {
-            if (_candidates[k] is not ColliderShape other) continue;
-            var otherRigid = other.RigidBody;
-            if (otherRigid == own) continue;
-            var otherPosition = otherRigid.Position;
-            var otherOrientation = otherRigid.Orientation;
-            if (!NarrowPhase.Overlap(shape, other, volume.VolumeOrientation, otherOrientation, volume.VolumePosition, otherPosition) &&
-                !OverlappedOnTheWay(volume, other, otherOrientation, otherPosition)) continue;
-            _currentPairs.Add(new ContactPair(volume, other.Collider));
-        }
-    }
-
-    /// <summary>
-    /// Volumes after the <paramref name="index"/>-th in the sweep whose boxes meet its box, tested
-    /// exactly; each pair of volumes is looked at once, from the side that starts further left.
-    /// </summary>
-    private void FindVolumesTouching(int index)
-    {
-        var volume = _volumes[index];
-        ref readonly var box = ref volume.VolumeBox;
-        for (int j = index + 1; j < _volumes.Count; j++)
-        {
-            var other = _volumes[j];
-            ref readonly var otherBox = ref other.VolumeBox;
-            if (otherBox.Min.X > box.Max.X + BoxMargin) break;
-            if (otherBox.Min.Y > box.Max.Y + BoxMargin || box.Min.Y > otherBox.Max.Y + BoxMargin ||
-                otherBox.Min.Z > box.Max.Z + BoxMargin || box.Min.Z > otherBox.Max.Z + BoxMargin) continue;
-            // Shapes of one body move together and never touch each other.
-            if (volume.LinkedBody is not null && volume.LinkedBody == other.LinkedBody) continue;
-            var (a, b) = ContactPair.Compare(volume, other) < 0 ? (volume, other) : (other, volume);
-            if (!NarrowPhase.Overlap(a.Shape!, b.Shape!, a.VolumeOrientation, b.VolumeOrientation, a.VolumePosition, b.VolumePosition) &&
-                !OverlappedOnTheWay(a, b)) continue;
-            _currentPairs.Add(new ContactPair(a, b));
-        }
-    }
-
-    private void OnBeginCollide(Arbiter arbiter)
+    /// <summary>The engine began a contact between two solid shapes; it is reported at <see cref="Dispatch"/>.</summary>
+    public void OnBeginCollide(Arbiter arbiter)
     {
         for (int i = 0; i < _beganArbiters.Count; i++)
         {
@@ -115,7 +73,8 @@ public sealed partial class PhysicsWorld
             : new CollisionBegin(pair, point, -normal, v2, v1));
     }
 
-    private void DispatchContacts()
+    /// <summary>Delivers this step's solid contacts, then the volume pairs' enter, stay and exit, in the stable order.</summary>
+    public void Dispatch()
     {
         _beganArbiters.Clear();
         if (_collisionBegins.Count > 0) DispatchCollisionBegins();
@@ -198,40 +157,11 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (c.IsActiveAndEnabled) Scene.Engine.Invoke(c, arg, call, phase);
+            if (c.IsActiveAndEnabled) _scene.Engine.Invoke(c, arg, call, phase);
         }
     }
 
-    // Insertion sorts: the lists are short and come out of the overlap pass nearly in order,
-    // and List.Sort with a comparer allocates a delegate on every call.
-    private static void SortPairs(List<ContactPair> pairs)
-    {
-        for (int i = 1; i < pairs.Count; i++)
-        {
-            var item = pairs[i];
-            int j = i - 1;
-            while (j >= 0 && ContactPair.Compare(pairs[j], item) > 0)
-            {
-                pairs[j + 1] = pairs[j];
-                j--;
-            }
-            pairs[j + 1] = item;
-        }
-    }
-
-    /// <summary>A pair found both at the end of the step and on the way is one contact.</summary>
-    private static void DropRepeatedPairs(List<ContactPair> sorted)
-    {
-        if (sorted.Count < 2) return;
-        int kept = 1;
-        for (int i = 1; i < sorted.Count; i++)
-        {
-            if (ContactPair.Compare(sorted[kept - 1], sorted[i]) == 0) continue;
-            sorted[kept++] = sorted[i];
-        }
-        sorted.RemoveRange(kept, sorted.Count - kept);
-    }
-
+    /// <summary>Insertion sort: the list is short and comes nearly in order.</summary>
     private static void SortBegins(List<CollisionBegin> begins)
     {
         for (int i = 1; i < begins.Count; i++)

@@ -1,24 +1,49 @@
 using System.Numerics;
+using Jitter2;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace OrbitArcade.Platform.Physics;
 
-// Keeping the engine world in step with the scene: placements set by scripts go in before a
-// step, dynamic poses come out after it, and shapes are rebuilt only when something changed.
-public sealed partial class PhysicsWorld
+/// <summary>
+/// Keeps the engine world in step with the scene: placements set by scripts go in before a
+/// step, with every move of a solid told to the broad phase; dynamic poses come out after it;
+/// shapes are rebuilt only when something changed; forces and gravity become velocity.
+/// </summary>
+internal sealed class EngineSync
 {
-    /// <summary>Sub-steps per physics step: the solver is steadier at 100 Hz than at the 50 Hz step.</summary>
-    private const int SubstepCount = 2;
-
     /// <summary>Speeds (units or radians per second) below which a body may fall asleep.</summary>
     private const float SleepSpeed = 0.05f;
 
-    private void SyncPoses()
+    private const float DefaultFriction = 0.6f;
+
+    private readonly World _world;
+    private readonly List<PhysicsBody> _bodies;
+    private readonly List<Collider> _colliders;
+    private readonly Dictionary<ulong, ColliderShape> _shapesById;
+    private readonly VolumeBroadPhase _broadPhase;
+    private readonly Action<Arbiter> _onBeginCollide;
+
+    public EngineSync(World world, List<PhysicsBody> bodies, List<Collider> colliders, Dictionary<ulong, ColliderShape> shapesById,
+        VolumeBroadPhase broadPhase, Action<Arbiter> onBeginCollide)
+    {
+        _world = world;
+        _bodies = bodies;
+        _colliders = colliders;
+        _shapesById = shapesById;
+        _broadPhase = broadPhase;
+        _onBeginCollide = onBeginCollide;
+    }
+
+    /// <summary>Set when a body entered or left: every collider looks again for the body it belongs to.</summary>
+    public bool AttachmentsDirty { get; set; }
+
+    /// <summary>Brings every body and shape up to the scene's placements.</summary>
+    public void SyncPoses()
     {
         for (int i = 0; i < _bodies.Count; i++) SyncBodyPose(_bodies[i]);
         for (int i = 0; i < _colliders.Count; i++) SyncCollider(_colliders[i]);
-        _attachmentsDirty = false;
+        AttachmentsDirty = false;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var body = _bodies[i];
@@ -36,39 +61,40 @@ public sealed partial class PhysicsWorld
         var rigid = body.Rigid!;
         var from = rigid.Position;
         JitterInternals.Place(rigid, t.Position.ToJitter(), t.Rotation.ToJitter());
-        NoteSolidMove(rigid, from, t.Jumps, ref body.SeenJumps);
+        _broadPhase.NoteSolidMove(rigid, from, t.Jumps, ref body.SeenJumps);
     }
 
     private void SyncCollider(Collider c)
     {
         var t = c.Transform;
         int version = t.Version;
-        if (!c.ShapeDirty && version == c.SeenVersion && !_attachmentsDirty) return;
-        c.SeenVersion = version;
+        if (!c.Record.ShapeDirty && version == c.Record.SeenVersion && !AttachmentsDirty) return;
+        c.Record.SeenVersion = version;
 
         var body = c.FindBody();
-        if (body != c.LinkedBody)
+        if (body != c.Record.LinkedBody)
         {
             DetachShape(c);
-            c.LinkedBody = body;
-            c.ShapeDirty = true;
+            c.Record.LinkedBody = body;
+            c.Record.ShapeDirty = true;
         }
 
         Vector3 scale = t.LossyScale;
         if (body is null)
         {
-            if (c.ShapeDirty || scale != c.BuiltScale) BuildShape(c, Vector3.Zero, Quaternion.Identity, scale);
-            if (c.Shape is { IsTrigger: true })
+            if (c.Record.ShapeDirty || scale != c.Record.BuiltScale) BuildShape(c, Vector3.Zero, Quaternion.Identity, scale);
+            if (c.Record.Shape is { IsTrigger: true })
             {
-                c.VolumePosition = t.Position.ToJitter();
-                c.VolumeOrientation = t.Rotation.ToJitter();
-                c.VolumeBoxDirty = true;
+                var track = c.Record.Volume;
+                track.Position = t.Position.ToJitter();
+                track.Orientation = t.Rotation.ToJitter();
+                track.BoxDirty = true;
             }
-            else if (c.StaticBody is { } rigid)
+            else if (c.Record.StaticBody is { } rigid)
             {
                 var from = rigid.Position;
                 JitterInternals.Place(rigid, t.Position.ToJitter(), t.Rotation.ToJitter());
-                NoteSolidMove(rigid, from, t.Jumps, ref c.SeenJumps);
+                _broadPhase.NoteSolidMove(rigid, from, t.Jumps, ref c.Record.SeenJumps);
             }
             return;
         }
@@ -82,9 +108,9 @@ public sealed partial class PhysicsWorld
             relativePosition = Vector3.Transform(t.Position - bt.Position, inverse);
             relativeRotation = Quaternion.Normalize(inverse * t.Rotation);
         }
-        if (c.ShapeDirty || scale != c.BuiltScale ||
-            !JitterMath.NearlyEqual(relativePosition, c.BuiltPosition) ||
-            !JitterMath.NearlyEqual(relativeRotation, c.BuiltRotation))
+        if (c.Record.ShapeDirty || scale != c.Record.BuiltScale ||
+            !JitterMath.NearlyEqual(relativePosition, c.Record.BuiltPosition) ||
+            !JitterMath.NearlyEqual(relativeRotation, c.Record.BuiltRotation))
         {
             BuildShape(c, relativePosition, relativeRotation, scale);
         }
@@ -94,42 +120,40 @@ public sealed partial class PhysicsWorld
     private void BuildShape(Collider c, Vector3 position, Quaternion rotation, Vector3 scale)
     {
         DetachShape(c);
-        c.ShapeDirty = false;
-        c.BuiltScale = scale;
-        c.BuiltPosition = position;
-        c.BuiltRotation = rotation;
+        c.Record.ShapeDirty = false;
+        c.Record.BuiltScale = scale;
+        c.Record.BuiltPosition = position;
+        c.Record.BuiltRotation = rotation;
         var primitive = c.CreatePrimitive(scale);
         if (primitive is null) return;
 
         var translation = (position + Vector3.Transform(c.Center * scale, rotation)).ToJitter();
         var matrix = JMatrix.CreateFromQuaternion(rotation.ToJitter());
         var shape = new ColliderShape(c, primitive, translation, matrix);
-        var body = c.LinkedBody;
-        c.Shape = shape;
+        var body = c.Record.LinkedBody;
+        c.Record.Shape = shape;
         if (shape.IsTrigger)
         {
-            // Contact volumes stay out of the engine world: the overlap pass finds them itself.
-            c.VolumePosition = body is null ? c.Transform.Position.ToJitter() : body.Rigid!.Position;
-            c.VolumeOrientation = body is null ? c.Transform.Rotation.ToJitter() : body.Rigid!.Orientation;
-            c.VolumeBoxDirty = true;
-            // A volume entering the world has no path behind it to sweep.
-            c.HasPreviousVolumePosition = false;
-            c.SeenJumps = c.Transform.Jumps;
-            _volumes.Add(c);
+            // Contact volumes stay out of the engine world: the broad phase finds them itself.
+            c.Record.Volume.Reset(
+                body is null ? c.Transform.Position.ToJitter() : body.Rigid!.Position,
+                body is null ? c.Transform.Rotation.ToJitter() : body.Rigid!.Orientation);
+            c.Record.SeenJumps = c.Transform.Jumps;
+            _broadPhase.Add(c);
             if (body is not null) body.MassDirty = true;
             return;
         }
         if (body is null)
         {
-            var rigid = _world!.CreateRigidBody();
+            var rigid = _world.CreateRigidBody();
             rigid.BeginCollide += _onBeginCollide;
             rigid.Friction = DefaultFriction;
             rigid.Position = c.Transform.Position.ToJitter();
             rigid.Orientation = c.Transform.Rotation.ToJitter();
             rigid.AddShape(shape, MassInertiaUpdateMode.Preserve);
             rigid.MotionType = MotionType.Static;
-            c.StaticBody = rigid;
-            c.SeenJumps = c.Transform.Jumps;
+            c.Record.StaticBody = rigid;
+            c.Record.SeenJumps = c.Transform.Jumps;
         }
         else
         {
@@ -140,29 +164,29 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Takes the collider's shape out of the engine world, if it is in.</summary>
-    private void DetachShape(Collider c)
+    public void DetachShape(Collider c)
     {
-        var shape = c.Shape;
+        var shape = c.Record.Shape;
         if (shape is null) return;
-        c.Shape = null;
+        c.Record.Shape = null;
         if (shape.IsTrigger)
         {
-            _volumes.Remove(c);
-            if (c.LinkedBody is { } owner) owner.MassDirty = true;
+            _broadPhase.Remove(c);
+            if (c.Record.LinkedBody is { } owner) owner.MassDirty = true;
             return;
         }
         _shapesById.Remove(shape.ShapeId);
-        if (c.StaticBody is { } own)
+        if (c.Record.StaticBody is { } own)
         {
             own.BeginCollide -= _onBeginCollide;
-            ForgetMoves(own);
-            _world!.Remove(own);
-            c.StaticBody = null;
+            _broadPhase.Forget(own);
+            _world.Remove(own);
+            c.Record.StaticBody = null;
         }
-        else if (c.LinkedBody?.Rigid is { } rigid)
+        else if (c.Record.LinkedBody?.Rigid is { } rigid)
         {
             rigid.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
-            c.LinkedBody.MassDirty = true;
+            c.Record.LinkedBody.MassDirty = true;
         }
     }
 
@@ -195,7 +219,7 @@ public sealed partial class PhysicsWorld
     /// would add it one step late.
     /// </summary>
     /// <returns>True when there is at least one dynamic body.</returns>
-    private bool PrepareBodies(float dt)
+    public bool PrepareBodies(float dt, Vector3 gravity)
     {
         bool anyDynamic = false;
         for (int i = 0; i < _bodies.Count; i++)
@@ -212,13 +236,13 @@ public sealed partial class PhysicsWorld
             Vector3 force = body.PendingForce, acceleration = body.PendingAcceleration;
             bool pushed = force != Vector3.Zero || acceleration != Vector3.Zero;
             // A body asleep at rest stays asleep under gravity alone.
-            bool falls = body.UseGravity && _gravity != Vector3.Zero && rigid.IsActive;
+            bool falls = body.UseGravity && gravity != Vector3.Zero && rigid.IsActive;
             if (!pushed && !falls) continue;
             body.PendingForce = body.PendingAcceleration = Vector3.Zero;
             Vector3 velocity = rigid.Velocity.ToNumerics();
             if (force != Vector3.Zero) velocity += force * dt / body.Mass;
             if (acceleration != Vector3.Zero) velocity += acceleration * dt;
-            if (falls) velocity += _gravity * dt;
+            if (falls) velocity += gravity * dt;
             rigid.Velocity = velocity.ToJitter();
             if (pushed) rigid.SetActivationState(true);
         }
@@ -226,7 +250,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Dynamic bodies that moved in the step place their objects.</summary>
-    private void WriteBackPoses()
+    public void WriteBackPoses()
     {
         for (int i = 0; i < _bodies.Count; i++)
         {
@@ -239,5 +263,4 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private const float DefaultFriction = 0.6f;
 }

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+
+namespace OrbitArcade.Platform.Physics;
+
+/// <summary>
+/// The physics world's bookkeeping for one collider: whether and where it is registered, the
+/// engine shape built for it and what it was built from, and, for a contact volume, its track
+/// in the broad phase.
+/// </summary>
+internal sealed class ShapeRecord
+{
+    public bool IsRegistered;
+
+    /// <summary>Position in the world's list of colliders, for removal by swap.</summary>
+    public int ListIndex = -1;
+
+    /// <summary>Changes whenever the shape (re)enters the world or switches kind, so contact pairs restart.</summary>
+    public long Serial;
+
+    /// <summary>True when the shape must be rebuilt before the next step.</summary>
+    public bool ShapeDirty = true;
+
+    /// <summary>The object's <see cref="SceneGraph.Transform.Version"/> when the shape was last synced.</summary>
+    public int SeenVersion = -1;
+
+    /// <summary>The object's <see cref="SceneGraph.Transform.Jumps"/> when the shape was last placed or tested.</summary>
+    public int SeenJumps;
+
+    public ColliderShape? Shape;
+
+    /// <summary>The engine body of a static shape (one per static shape).</summary>
+    public RigidBody? StaticBody;
+
+    /// <summary>The body the shape moves with, or null for a static shape.</summary>
+    public PhysicsBody? LinkedBody;
+
+    /// <summary>The object's world scale the shape was built at.</summary>
+    public Vector3 BuiltScale;
+
+    /// <summary>The shape's place in its body's frame when it was built.</summary>
+    public Vector3 BuiltPosition;
+
+    public Quaternion BuiltRotation = Quaternion.Identity;
+
+    /// <summary>Pose and box of a contact volume, kept by the broad phase.</summary>
+    public readonly VolumeTrack Volume = new();
+}

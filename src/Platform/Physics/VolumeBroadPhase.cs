@@ -1,0 +1,300 @@
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace OrbitArcade.Platform.Physics;
+
+/// <summary>
+/// Finds, after every step, each pair of shapes with at least one contact volume that touches
+/// or touched within the step. Contact volumes stay out of the engine world: each volume's world
+/// box is refreshed only when it moved, the volumes are kept sorted by the left edge of their
+/// boxes and swept along x against each other, and the engine's tree gives the solids near each
+/// volume. Whatever moved since the last step is swept along the straight line from where it
+/// was, with one exact time-of-impact solve per candidate pair, so a fast mover meets what it
+/// passed however far it went; a jump (<see cref="SceneGraph.Transform.Teleport(System.Numerics.Vector3)"/>)
+/// is tested only where it landed.
+/// </summary>
+internal sealed class VolumeBroadPhase
+{
+    /// <summary>Slack on the box tests, so the exact test decides every pair that nearly touches.</summary>
+    private const float BoxMargin = 1e-3f;
+
+    private readonly List<Collider> _volumes = new();
+    private readonly List<IDynamicTreeProxy> _candidates = new();
+    private readonly List<MovedSolid> _movedSolids = new();
+
+    /// <summary>Number of contact volumes in the world.</summary>
+    public int Count => _volumes.Count;
+
+    public void Add(Collider volume) => _volumes.Add(volume);
+
+    public void Remove(Collider volume) => _volumes.Remove(volume);
+
+    public void Clear()
+    {
+        _volumes.Clear();
+        _movedSolids.Clear();
+    }
+
+    /// <summary>
+    /// Records a solid body's move for the next pass, unless it was a jump. A body moved twice
+    /// before a step is recorded twice; each record sweeps from its own start to the end place.
+    /// </summary>
+    public void NoteSolidMove(RigidBody rigid, in JVector from, int jumps, ref int seenJumps)
+    {
+        if (jumps != seenJumps)
+        {
+            seenJumps = jumps;
+            return;
+        }
+        if (_volumes.Count == 0 || from.Equals(rigid.Position)) return;
+        _movedSolids.Add(new MovedSolid(rigid, from));
+    }
+
+    /// <summary>Where each dynamic body starts the engine's step, so the volumes it passes in the step are found.</summary>
+    public void NoteDynamicStarts(List<PhysicsBody> bodies)
+    {
+        if (_volumes.Count == 0) return;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            if (body.IsKinematic || !body.Rigid!.IsActive) continue;
+            _movedSolids.Add(new MovedSolid(body.Rigid, body.Rigid.Position));
+        }
+    }
+
+    /// <summary>A body leaving the world takes its recorded moves with it.</summary>
+    public void Forget(RigidBody rigid)
+    {
+        for (int i = _movedSolids.Count - 1; i >= 0; i--)
+        {
+            if (_movedSolids[i].Rigid == rigid) _movedSolids.RemoveAt(i);
+        }
+    }
+
+    /// <summary>
+    /// Every pair with at least one contact volume that touches now or touched within the step,
+    /// each once, in the stable order of <see cref="ContactPair.Compare(in ContactPair, in ContactPair)"/>.
+    /// </summary>
+    public void FindPairs(DynamicTree tree, List<ContactPair> pairs)
+    {
+        pairs.Clear();
+        if (_volumes.Count == 0)
+        {
+            _movedSolids.Clear();
+            return;
+        }
+        RefreshBoxes();
+        for (int i = 0; i < _volumes.Count; i++)
+        {
+            FindSolidsTouching(tree, _volumes[i], pairs);
+            FindVolumesTouching(i, pairs);
+        }
+        FindVolumesPassedBySolids(pairs);
+        SortPairs(pairs);
+        DropRepeatedPairs(pairs);
+        RememberPositions();
+    }
+
+    private void RefreshBoxes()
+    {
+        for (int i = 0; i < _volumes.Count; i++)
+        {
+            var volume = _volumes[i];
+            var record = volume.Record;
+            var track = record.Volume;
+            if (record.LinkedBody?.Rigid is { } rigid)
+            {
+                // A volume on a body follows the body's pose as the step left it.
+                var position = rigid.Position;
+                var orientation = rigid.Orientation;
+                if (!position.Equals(track.Position) || !orientation.Equals(track.Orientation))
+                {
+                    track.Position = position;
+                    track.Orientation = orientation;
+                    track.BoxDirty = true;
+                }
+            }
+            int jumps = volume.Transform.Jumps;
+            if (jumps != record.SeenJumps)
+            {
+                // Placed by a jump: tested where it landed, with no path behind it.
+                record.SeenJumps = jumps;
+                track.HasPreviousPosition = false;
+            }
+            bool sweeps = track.HasPreviousPosition && !track.PreviousPosition.Equals(track.Position);
+            if (track.BoxDirty || sweeps || track.Swept)
+            {
+                track.BoxDirty = false;
+                var shape = record.Shape!;
+                shape.CalculateBoundingBox(track.Orientation, track.Position, out track.Box);
+                if (sweeps)
+                {
+                    // The box covers the whole path of the step, so whatever the volume passed is a candidate.
+                    shape.CalculateBoundingBox(track.Orientation, track.PreviousPosition, out var before);
+                    track.Box = JBoundingBox.CreateMerged(track.Box, before);
+                }
+                track.Swept = sweeps;
+            }
+        }
+        SortVolumesByLeftEdge();
+    }
+
+    /// <summary>Solid shapes in the engine's tree whose box meets the volume's, tested exactly where they stand.</summary>
+    private void FindSolidsTouching(DynamicTree tree, Collider volume, List<ContactPair> pairs)
+    {
+        var record = volume.Record;
+        var track = record.Volume;
+        var shape = record.Shape!;
+        var own = record.LinkedBody?.Rigid;
+        _candidates.Clear();
+        tree.Query(_candidates, track.Box);
+        for (int k = 0; k < _candidates.Count; k++)
+        {
+            if (_candidates[k] is not ColliderShape other) continue;
+            var otherRigid = other.RigidBody;
+            if (otherRigid == own) continue;
+            var otherPosition = otherRigid.Position;
+            var otherOrientation = otherRigid.Orientation;
+            bool touches = NarrowPhase.Overlap(shape, other, track.Orientation, otherOrientation, track.Position, otherPosition) ||
+                (track.Swept && MetOnTheWay(shape, other, track.Orientation, otherOrientation, track.PreviousPosition, otherPosition,
+                    track.Position - track.PreviousPosition, JVector.Zero));
+            if (touches) pairs.Add(new ContactPair(volume, other.Collider));
+        }
+    }
+
+    /// <summary>
+    /// Volumes after the <paramref name="index"/>-th in the sweep whose boxes meet its box, tested
+    /// exactly; each pair of volumes is looked at once, from the side that starts further left.
+    /// </summary>
+    private void FindVolumesTouching(int index, List<ContactPair> pairs)
+    {
+        var volume = _volumes[index];
+        ref readonly var box = ref volume.Record.Volume.Box;
+        for (int j = index + 1; j < _volumes.Count; j++)
+        {
+            var other = _volumes[j];
+            ref readonly var otherBox = ref other.Record.Volume.Box;
+            if (otherBox.Min.X > box.Max.X + BoxMargin) break;
+            if (!Meets(box, otherBox)) continue;
+            // Shapes of one body move together and never touch each other.
+            if (volume.Record.LinkedBody is not null && volume.Record.LinkedBody == other.Record.LinkedBody) continue;
+            var (a, b) = ContactPair.Compare(volume, other) < 0 ? (volume.Record, other.Record) : (other.Record, volume.Record);
+            var (ta, tb) = (a.Volume, b.Volume);
+            bool touches = NarrowPhase.Overlap(a.Shape!, b.Shape!, ta.Orientation, tb.Orientation, ta.Position, tb.Position) ||
+                ((ta.Swept || tb.Swept) && MetOnTheWay(a.Shape!, b.Shape!, ta.Orientation, tb.Orientation, ta.From, tb.From,
+                    ta.Position - ta.From, tb.Position - tb.From));
+            if (touches) pairs.Add(new ContactPair(volume, other));
+        }
+    }
+
+    /// <summary>
+    /// Volumes that a moving solid passed through within the step, both moving in straight lines
+    /// from where they were; touches where the step left them were found already.
+    /// </summary>
+    private void FindVolumesPassedBySolids(List<ContactPair> pairs)
+    {
+        for (int m = 0; m < _movedSolids.Count; m++)
+        {
+            var (rigid, from) = _movedSolids[m];
+            if (from.Equals(rigid.Position)) continue;
+            var move = rigid.Position - from;
+            var shapes = rigid.Shapes;
+            for (int s = 0; s < shapes.Count; s++)
+            {
+                if (shapes[s] is not ColliderShape { IsTrigger: false } solid || !solid.Collider.IsInWorld) continue;
+                solid.CalculateBoundingBox(rigid.Orientation, rigid.Position, out var box);
+                solid.CalculateBoundingBox(rigid.Orientation, from, out var before);
+                box = JBoundingBox.CreateMerged(box, before);
+                for (int i = 0; i < _volumes.Count; i++)
+                {
+                    var volume = _volumes[i];
+                    var track = volume.Record.Volume;
+                    if (track.Box.Min.X > box.Max.X + BoxMargin) break;
+                    if (!Meets(box, track.Box) || volume.Record.LinkedBody?.Rigid == rigid) continue;
+                    if (!MetOnTheWay(volume.Record.Shape!, solid, track.Orientation, rigid.Orientation, track.From, from,
+                            track.Position - track.From, move)) continue;
+                    pairs.Add(new ContactPair(volume, solid.Collider));
+                }
+            }
+        }
+        _movedSolids.Clear();
+    }
+
+    /// <summary>Records where each volume was tested, for the next step's sweeps.</summary>
+    private void RememberPositions()
+    {
+        for (int i = 0; i < _volumes.Count; i++)
+        {
+            var track = _volumes[i].Record.Volume;
+            track.PreviousPosition = track.Position;
+            track.HasPreviousPosition = true;
+        }
+    }
+
+    /// <summary>
+    /// The exact time of first touch of two shapes moving by <paramref name="moveA"/> and
+    /// <paramref name="moveB"/> over the step, taken to move in straight lines without turning:
+    /// one solve whatever the distance. A touch after the start and no later than the end of the
+    /// step counts; one at the very start was the previous step's to find.
+    /// </summary>
+    private static bool MetOnTheWay(ColliderShape a, ColliderShape b, in JQuaternion orientationA, in JQuaternion orientationB,
+        in JVector fromA, in JVector fromB, in JVector moveA, in JVector moveB)
+    {
+        if (!NarrowPhase.Sweep(a, b, orientationA, orientationB, fromA, fromB, moveA, moveB, out _, out _, out _, out float lambda)) return false;
+        return lambda > 0f && lambda <= 1f;
+    }
+
+    private static bool Meets(in JBoundingBox a, in JBoundingBox b) =>
+        !(a.Min.X > b.Max.X + BoxMargin || b.Min.X > a.Max.X + BoxMargin ||
+          a.Min.Y > b.Max.Y + BoxMargin || b.Min.Y > a.Max.Y + BoxMargin ||
+          a.Min.Z > b.Max.Z + BoxMargin || b.Min.Z > a.Max.Z + BoxMargin);
+
+    // Insertion sorts: between steps the order barely changes, the lists come out of the pass
+    // nearly in order, and List.Sort with a comparer allocates a delegate on every call.
+    private void SortVolumesByLeftEdge()
+    {
+        for (int i = 1; i < _volumes.Count; i++)
+        {
+            var item = _volumes[i];
+            float left = item.Record.Volume.Box.Min.X;
+            int j = i - 1;
+            while (j >= 0 && _volumes[j].Record.Volume.Box.Min.X > left)
+            {
+                _volumes[j + 1] = _volumes[j];
+                j--;
+            }
+            _volumes[j + 1] = item;
+        }
+    }
+
+    private static void SortPairs(List<ContactPair> pairs)
+    {
+        for (int i = 1; i < pairs.Count; i++)
+        {
+            var item = pairs[i];
+            int j = i - 1;
+            while (j >= 0 && ContactPair.Compare(pairs[j], item) > 0)
+            {
+                pairs[j + 1] = pairs[j];
+                j--;
+            }
+            pairs[j + 1] = item;
+        }
+    }
+
+    /// <summary>A pair found both where the step left it and on the way is one contact.</summary>
+    private static void DropRepeatedPairs(List<ContactPair> sorted)
+    {
+        if (sorted.Count < 2) return;
+        int kept = 1;
+        for (int i = 1; i < sorted.Count; i++)
+        {
+            if (ContactPair.Compare(sorted[kept - 1], sorted[i]) == 0) continue;
+            sorted[kept++] = sorted[i];
+        }
+        sorted.RemoveRange(kept, sorted.Count - kept);
+    }
+
+    private readonly record struct MovedSolid(RigidBody Rigid, JVector From);
+}
