@@ -40,14 +40,6 @@ public class MusicComposerTests
         Assert.True(clip.Samples.Skip(8000).Take(20000).All(s => s == 0f), "nothing plays in the rest");
     }
 
-    [Fact]
-    public void Songs_come_in_a_numbered_set()
-    {
-        Assert.Equal(8, MusicComposer.SongCount);
-        Assert.Throws<ArgumentOutOfRangeException>(() => MusicComposer.Song(-1));
-        Assert.Throws<ArgumentOutOfRangeException>(() => MusicComposer.Song(MusicComposer.SongCount));
-    }
-
     private static SongScore Tiny(string notes, string drums) =>
-        new("Tiny", 120f, 1, [new Track(notes, Instruments.SoftLead with { Envelope = new Envelope(0.005f, 0.05f, 0.8f, 0.3f) })], [drums]);
+        new("Tiny", 120f, 1, [new Track(notes, new Instrument(Waveform.Triangle, new Envelope(0.005f, 0.05f, 0.8f, 0.3f), 0.4f, Vibrato: 14f))], [drums]);
 }

@@ -69,7 +69,7 @@ public class SynthTests
         Assert.Equal(a, Synth.Tone(Waveform.Noise, 22050f, 1f, 44100, seed: 7));
         Assert.NotEqual(a, b);
         Assert.InRange(a.Average(), -0.02, 0.02);
-        Assert.InRange(SoundLibrary.Rms(a), 0.55, 0.6);
+        Assert.InRange(Signal.Rms(a), 0.55, 0.6);
         Assert.All(a, s => Assert.InRange(s, -1f, 1f));
     }
 
@@ -95,8 +95,8 @@ public class SynthTests
         Synth.LowPass(bass, 500f, 44100);
         Synth.LowPass(treble, 500f, 44100);
 
-        Assert.InRange(SoundLibrary.Rms(bass), 0.65, 0.71);
-        Assert.True(SoundLibrary.Rms(treble) < 0.06);
+        Assert.InRange(Signal.Rms(bass), 0.65, 0.71);
+        Assert.True(Signal.Rms(treble) < 0.06);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using OrbitArcade.Platform.Audio;
 using OrbitArcade.Platform.Audio.Synthesis;
+using OrbitArcade.Game.Scenes.Sounds;
 
 namespace OrbitArcade.Game.Scenes.HexWorld;
 
@@ -8,7 +9,7 @@ internal static class HexSounds
 {
     private const int SongIndex = 7;
 
-    private static readonly Lazy<SoundClip> MusicClip = new(() => MusicComposer.Song(SongIndex));
+    private static readonly Lazy<SoundClip> MusicClip = new(() => SongBook.Song(SongIndex));
     private static readonly Lazy<SoundClip> CoinClip = new(SoundEffects.Coin);
     private static readonly Lazy<SoundClip> GameOverClip = new(SoundEffects.GameOver);
 

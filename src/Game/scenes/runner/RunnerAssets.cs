@@ -1,6 +1,7 @@
 using System.Numerics;
 using OrbitArcade.Platform.Audio;
 using OrbitArcade.Platform.Audio.Synthesis;
+using OrbitArcade.Game.Scenes.Sounds;
 using OrbitArcade.Platform.Meshes;
 using OrbitArcade.Platform.Rendering;
 
@@ -12,8 +13,8 @@ namespace OrbitArcade.Game.Scenes.Runner;
 /// </summary>
 internal static class RunnerAssets
 {
-    private static readonly Lazy<SoundClip[]> SongClips = new(() => Enumerable.Range(0, 7).Select(MusicComposer.Song).ToArray());
-    private static readonly Lazy<SoundClip> IntroClip = new(() => MusicComposer.Song(7));
+    private static readonly Lazy<SoundClip[]> SongClips = new(() => Enumerable.Range(0, 7).Select(SongBook.Song).ToArray());
+    private static readonly Lazy<SoundClip> IntroClip = new(() => SongBook.Song(7));
     private static readonly Lazy<SoundClip> BrickClip = new(SoundEffects.Brick);
     private static readonly Lazy<SoundClip> TreeClip = new(SoundEffects.Hit);
     private static readonly Lazy<SoundClip> ChorusAllClip = new(() => SoundEffects.Chime("chorusall",

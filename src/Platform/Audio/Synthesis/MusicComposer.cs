@@ -18,19 +18,6 @@ public static class MusicComposer
     private const float Peak = 0.8f;
     private const double VibratoHz = 5.5;
 
-    /// <summary>The number of built-in songs.</summary>
-    public static int SongCount => SongBook.Scores.Count;
-
-    /// <summary>The score of built-in song <paramref name="index"/>, from 0 to <see cref="SongCount"/> − 1.</summary>
-    public static SongScore Score(int index)
-    {
-        if (index < 0 || index >= SongCount) throw new ArgumentOutOfRangeException(nameof(index));
-        return SongBook.Scores[index];
-    }
-
-    /// <summary>Renders built-in song <paramref name="index"/>, from 0 to <see cref="SongCount"/> − 1.</summary>
-    public static SoundClip Song(int index) => Render(Score(index));
-
     /// <summary>Renders a score into a clip that loops without a seam.</summary>
     /// <exception cref="FormatException">
     /// A track or drum lane is badly written, or its length does not divide the song's length.

@@ -1,7 +1,9 @@
 using OrbitArcade.Platform.Audio;
 using OrbitArcade.Platform.Audio.Synthesis;
 
-namespace OrbitArcade.Platform.Tests.Audio;
+using OrbitArcade.Game.Scenes.Sounds;
+
+namespace OrbitArcade.Game.Tests.Sounds;
 
 /// <summary>Every synthesized clip the game ships, by name, with the length it may have.</summary>
 internal static class SoundLibrary
@@ -29,7 +31,7 @@ internal static class SoundLibrary
 
     public static TheoryData<string> EffectNames => new(Effects.Keys);
 
-    public static TheoryData<int> SongIndices => new(Enumerable.Range(0, MusicComposer.SongCount));
+    public static TheoryData<int> SongIndices => new(Enumerable.Range(0, SongBook.Count));
 
     public static double Rms(float[] samples) =>
         Math.Sqrt(samples.Sum(s => (double)s * s) / samples.Length);

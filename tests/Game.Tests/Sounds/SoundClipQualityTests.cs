@@ -1,7 +1,9 @@
 using OrbitArcade.Platform.Audio;
 using OrbitArcade.Platform.Audio.Synthesis;
 
-namespace OrbitArcade.Platform.Tests.Audio;
+using OrbitArcade.Game.Scenes.Sounds;
+
+namespace OrbitArcade.Game.Tests.Sounds;
 
 public class SoundClipQualityTests
 {
@@ -20,17 +22,17 @@ public class SoundClipQualityTests
     [MemberData(nameof(SoundLibrary.SongIndices), MemberType = typeof(SoundLibrary))]
     public void Song_is_audible_bounded_half_a_minute_long_and_repeatable(int index)
     {
-        var clip = MusicComposer.Song(index);
+        var clip = SongBook.Song(index);
 
         AssertPlayable(clip, minSeconds: 20f, maxSeconds: 40f);
-        Assert.Equal(clip.Samples, MusicComposer.Song(index).Samples);
+        Assert.Equal(clip.Samples, SongBook.Song(index).Samples);
     }
 
     [Theory]
     [MemberData(nameof(SoundLibrary.SongIndices), MemberType = typeof(SoundLibrary))]
     public void Song_loops_without_a_click(int index)
     {
-        var samples = MusicComposer.Song(index).Samples;
+        var samples = SongBook.Song(index).Samples;
         double seam = Math.Abs(samples[^1] - samples[0]);
         double typicalStep = 0;
         for (int i = 1; i < samples.Length; i++) typicalStep += Math.Abs(samples[i] - samples[i - 1]);
@@ -40,9 +42,17 @@ public class SoundClipQualityTests
     }
 
     [Fact]
+    public void Songs_come_in_a_numbered_set()
+    {
+        Assert.Equal(8, SongBook.Count);
+        Assert.Throws<ArgumentOutOfRangeException>(() => SongBook.Song(-1));
+        Assert.Throws<ArgumentOutOfRangeException>(() => SongBook.Song(SongBook.Count));
+    }
+
+    [Fact]
     public void Songs_differ_from_each_other()
     {
-        var songs = Enumerable.Range(0, MusicComposer.SongCount).Select(i => MusicComposer.Song(i)).ToArray();
+        var songs = Enumerable.Range(0, SongBook.Count).Select(i => SongBook.Song(i)).ToArray();
 
         Assert.True(songs.Length >= 8);
         Assert.Equal(songs.Length, songs.Select(s => s.Name).Distinct().Count());

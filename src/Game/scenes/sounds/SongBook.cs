@@ -1,4 +1,7 @@
-namespace OrbitArcade.Platform.Audio.Synthesis;
+using OrbitArcade.Platform.Audio;
+using OrbitArcade.Platform.Audio.Synthesis;
+
+namespace OrbitArcade.Game.Scenes.Sounds;
 
 /// <summary>
 /// The game's eight songs. Each has its own key, scale, tempo and band so a player can tell
@@ -7,6 +10,16 @@ namespace OrbitArcade.Platform.Audio.Synthesis;
 internal static class SongBook
 {
     private static readonly string[] s_fourOnTheFloor = ["k...k...k...k...", "....s.......s...", "..h...h...h...h."];
+
+    /// <summary>The number of songs.</summary>
+    public static int Count => Scores.Count;
+
+    /// <summary>Renders song <paramref name="index"/>, from 0 to <see cref="Count"/> − 1.</summary>
+    public static SoundClip Song(int index)
+    {
+        if (index < 0 || index >= Count) throw new ArgumentOutOfRangeException(nameof(index));
+        return MusicComposer.Render(Scores[index]);
+    }
 
     public static IReadOnlyList<SongScore> Scores { get; } =
     [

@@ -1,4 +1,7 @@
-namespace OrbitArcade.Platform.Audio.Synthesis;
+using OrbitArcade.Platform.Audio;
+using OrbitArcade.Platform.Audio.Synthesis;
+
+namespace OrbitArcade.Game.Scenes.Sounds;
 
 /// <summary>
 /// The game's ready-made effects. Each call synthesizes a fresh clip at

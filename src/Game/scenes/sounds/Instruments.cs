@@ -1,4 +1,7 @@
-namespace OrbitArcade.Platform.Audio.Synthesis;
+using OrbitArcade.Platform.Audio;
+using OrbitArcade.Platform.Audio.Synthesis;
+
+namespace OrbitArcade.Game.Scenes.Sounds;
 
 /// <summary>The instrument presets the game's songs are written for.</summary>
 public static class Instruments
