@@ -57,7 +57,29 @@ public class SynthTests
             if (tone[i - 1] < 0 && tone[i] >= 0) rising++;
 
         Assert.InRange(rising, 440, 441);
-        Assert.Equal(waveform == Waveform.Square ? 1f : 0f, tone[0], 1e-6f);
+        Assert.Equal(0f, tone[0], 1e-6f);
+    }
+
+    [Theory]
+    [InlineData(Waveform.Square, 3000.0)]
+    [InlineData(Waveform.Saw, 2500.0)]
+    [InlineData(Waveform.Triangle, 3000.0)]
+    public void High_tones_hold_no_harmonic_that_would_fold_back_below_nyquist(Waveform waveform, double hertz)
+    {
+        const int rate = 44100;
+        var tone = Synth.Tone(waveform, (float)hertz, 1f, rate);
+        var sweep = Synth.Oscillate(waveform, _ => hertz, 1f, rate);
+        // The first harmonic past the Nyquist frequency, folded back: where a naive oscillator whistles.
+        int past = (int)Math.Ceiling(rate / 2.0 / hertz);
+        if (waveform != Waveform.Saw && past % 2 == 0) past++;
+        double folded = rate - past * hertz;
+
+        foreach (var samples in new[] { tone, sweep })
+        {
+            double fundamental = Signal.PowerAt(samples, hertz, rate);
+            Assert.True(Signal.PowerAt(samples, folded, rate) < fundamental * 1e-6,
+                $"{waveform} at {hertz} Hz: {10 * Math.Log10(Signal.PowerAt(samples, folded, rate) / fundamental):F1} dB at {folded} Hz");
+        }
     }
 
     [Fact]

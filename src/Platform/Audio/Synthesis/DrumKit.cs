@@ -1,14 +1,27 @@
 namespace OrbitArcade.Platform.Audio.Synthesis;
 
-/// <summary>The synthesized drum sounds the songs use, rendered once per song.</summary>
+/// <summary>The synthesized drum sounds the songs use, made once per sample rate and shared.</summary>
 internal sealed class DrumKit
 {
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, Lazy<DrumKit>> s_kits = new();
+
     private readonly float[] _kick;
     private readonly float[] _snare;
     private readonly float[] _closedHat;
     private readonly float[] _openHat;
 
-    public DrumKit(int sampleRate)
+    /// <summary>The kit at a sample rate.</summary>
+    public static DrumKit At(int sampleRate) => s_kits.GetOrAdd(sampleRate, rate => new Lazy<DrumKit>(() => new DrumKit(rate))).Value;
+
+    /// <summary>Refuses a character that is neither a drum nor a rest.</summary>
+    /// <exception cref="FormatException">The character is not a drum.</exception>
+    public static void Check(char drum)
+    {
+        if (drum is not ('k' or 's' or 'h' or 'o' or '.'))
+            throw new FormatException($"'{drum}' is not a drum; use k, s, h, o or '.'.");
+    }
+
+    private DrumKit(int sampleRate)
     {
         _kick = Synth.Sweep(Waveform.Sine, 150f, 42f, 0.3f, sampleRate);
         Synth.ApplyEnvelope(_kick, new Envelope(0.002f, 0.15f, 0.1f, 0.13f), sampleRate);
@@ -26,15 +39,13 @@ internal sealed class DrumKit
     }
 
     /// <summary>The sound and level of a drum character, or null for a silent step.</summary>
-    /// <exception cref="FormatException">The character is not a drum.</exception>
     public (float[] Sound, float Gain)? Hit(char drum) => drum switch
     {
         'k' => (_kick, 0.9f),
         's' => (_snare, 0.5f),
         'h' => (_closedHat, 0.22f),
         'o' => (_openHat, 0.18f),
-        '.' => null,
-        _ => throw new FormatException($"'{drum}' is not a drum; use k, s, h, o or '.'."),
+        _ => null,
     };
 
     private static float[] Hat(float seconds, float decay, int sampleRate, uint seed)

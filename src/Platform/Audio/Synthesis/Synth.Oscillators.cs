@@ -10,40 +10,25 @@ namespace OrbitArcade.Platform.Audio.Synthesis;
 public static partial class Synth
 {
     /// <summary>
-    /// One oscillator value for a phase measured in cycles. Every periodic shape starts at 0 at
-    /// phase 0, so a note that starts there does not click.
-    /// </summary>
-    public static float Wave(Waveform waveform, double phase, uint seed = 0)
-    {
-        double whole = Math.Floor(phase);
-        return Shape(waveform, phase - whole, (long)whole, seed);
-    }
-
-    /// <summary>
     /// The oscillator value at a point of one cycle (0 to 1) of cycle number
-    /// <paramref name="cycles"/>; the count only matters to noise, which needs a fresh value
-    /// every half cycle.
+    /// <paramref name="cycles"/>. Square, saw and triangle come from
+    /// <paramref name="table"/>, which must match the waveform and the pitch; the cycle count
+    /// only matters to noise, which needs a fresh value every half cycle.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal static float Shape(Waveform waveform, double cycle, long cycles, uint seed)
+    internal static float Shape(Waveform waveform, double cycle, long cycles, uint seed, WaveTable? table) => waveform switch
     {
-        switch (waveform)
-        {
-            case Waveform.Sine:
-                return (float)Math.Sin(2 * Math.PI * cycle);
-            case Waveform.Square:
-                return cycle < 0.5 ? 1f : -1f;
-            case Waveform.Triangle:
-                double shifted = cycle < 0.75 ? cycle + 0.25 : cycle - 0.75;
-                return (float)(1 - 4 * Math.Abs(shifted - 0.5));
-            case Waveform.Saw:
-                return (float)(cycle < 0.5 ? 2 * cycle : 2 * cycle - 2);
-            case Waveform.Noise:
-                return Noise(seed, cycles * 2 + (cycle < 0.5 ? 0 : 1));
-            default:
-                throw new ArgumentOutOfRangeException(nameof(waveform));
-        }
-    }
+        Waveform.Sine => (float)Math.Sin(2 * Math.PI * cycle),
+        Waveform.Noise => Noise(seed, cycles * 2 + (cycle < 0.5 ? 0 : 1)),
+        Waveform.Square or Waveform.Saw or Waveform.Triangle => table!.At(cycle),
+        _ => throw new ArgumentOutOfRangeException(nameof(waveform)),
+    };
+
+    /// <summary>The table a periodic tone reads, or null for sine and noise, which need none.</summary>
+    internal static WaveTable? TableFor(Waveform waveform, double highestFrequency, int sampleRate) =>
+        waveform is Waveform.Square or Waveform.Saw or Waveform.Triangle
+            ? WaveTable.For(waveform, highestFrequency, sampleRate)
+            : null;
 
     /// <summary>A noise value from −1 to 1 that depends only on the seed and the position.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -66,15 +51,22 @@ public static partial class Synth
         return (int)Math.Round(seconds * (double)sampleRate);
     }
 
-    /// <summary>A steady tone at full level.</summary>
+    /// <summary>
+    /// A steady tone at full level. Every periodic shape starts at 0 and rises, so a note that
+    /// starts there does not click, and holds no harmonic above 0.45 of the sample rate.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Tone(Waveform waveform, float frequency, float seconds,
         int sampleRate = SoundClip.DefaultSampleRate, uint seed = 0)
     {
         var samples = new float[SampleCount(seconds, sampleRate)];
         double step = frequency / (double)sampleRate;
+        var table = TableFor(waveform, frequency, sampleRate);
         for (int i = 0; i < samples.Length; i++)
-            samples[i] = Wave(waveform, i * step, seed);
+        {
+            double phase = i * step, whole = Math.Floor(phase);
+            samples[i] = Shape(waveform, phase - whole, (long)whole, seed, table);
+        }
         return samples;
     }
 
@@ -94,7 +86,8 @@ public static partial class Synth
 
     /// <summary>
     /// A tone whose frequency in hertz is given for every moment, in seconds from the start.
-    /// The phase is carried over between samples, so any pitch curve stays free of clicks.
+    /// The phase is carried over between samples, so any pitch curve stays free of clicks, and
+    /// the harmonics follow the pitch so none passes 0.45 of the sample rate.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Oscillate(Waveform waveform, Func<double, double> frequencyAt, float seconds,
@@ -105,8 +98,10 @@ public static partial class Synth
         double phase = 0;
         for (int i = 0; i < samples.Length; i++)
         {
-            samples[i] = Wave(waveform, phase, seed);
-            phase += frequencyAt(i / (double)sampleRate) / sampleRate;
+            double frequency = frequencyAt(i / (double)sampleRate);
+            double whole = Math.Floor(phase);
+            samples[i] = Shape(waveform, phase - whole, (long)whole, seed, TableFor(waveform, frequency, sampleRate));
+            phase += frequency / sampleRate;
         }
         return samples;
     }
