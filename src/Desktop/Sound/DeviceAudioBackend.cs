@@ -1,5 +1,7 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using OrbitArcade.Platform.Audio;
+using OrbitArcade.Platform.Audio.Levels;
 using Raylib_cs;
 
 namespace OrbitArcade.Desktop.Sound;
@@ -7,7 +9,10 @@ namespace OrbitArcade.Desktop.Sound;
 /// <summary>
 /// Sound through the audio device. Each clip is uploaded once; each source plays through its
 /// own alias of it, so one clip can sound from several sources at once. Looping sources stream
-/// their clip instead, which loops without a gap.
+/// their clip instead, which loops without a gap. A clip whose samples are still being
+/// rendered starts once they are ready, at the point the game's clock says it has reached, so
+/// no frame waits for synthesis. The mixed output passes through the
+/// <see cref="OutputLimiter"/> before it reaches the device.
 /// </summary>
 internal sealed unsafe class DeviceAudioBackend : IAudioBackend, IDisposable
 {
@@ -15,6 +20,8 @@ internal sealed unsafe class DeviceAudioBackend : IAudioBackend, IDisposable
     private readonly Dictionary<SoundClip, (IntPtr Data, int Length)> _wavs = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
     private readonly List<AudioSource> _gone = new();
+    private readonly List<AudioSource> _waiting = new();
+    private readonly Dictionary<AudioSource, float> _volumes = new(ReferenceEqualityComparer.Instance);
 
     private DeviceAudioBackend()
     {
@@ -27,34 +34,58 @@ internal sealed unsafe class DeviceAudioBackend : IAudioBackend, IDisposable
     {
         AlsaMessages.Silence();
         Raylib.InitAudioDevice();
-        if (Raylib.IsAudioDeviceReady()) return new DeviceAudioBackend();
-        return null;
+        if (!Raylib.IsAudioDeviceReady()) return null;
+        Raylib.AttachAudioMixedProcessor(&Limit);
+        return new DeviceAudioBackend();
     }
 
     public void Play(AudioSource source)
     {
-        if (source.Clip is not { } clip || clip.Samples.Length == 0) return;
+        if (source.Clip is not { } clip || clip.SampleCount == 0) return;
+        if (!clip.IsReady)
+        {
+            clip.Prepare();
+            if (_voices.TryGetValue(source, out var old)) old.Stop();
+            if (!_waiting.Contains(source)) _waiting.Add(source);
+            return;
+        }
+        _waiting.Remove(source);
+        Start(source, clip, 0f);
+    }
+
+    private void Start(AudioSource source, SoundClip clip, float seconds)
+    {
         if (!_voices.TryGetValue(source, out var voice) || !ReferenceEquals(voice.Clip, clip) || voice.Streamed != source.Loop)
         {
             voice?.Dispose();
             voice = source.Loop ? new Voice(clip, LoadStream(clip)) : new Voice(clip, Raylib.LoadSoundAlias(BaseSound(clip)));
             _voices[source] = voice;
         }
-        voice.Start();
+        voice.SetVolume(_volumes.GetValueOrDefault(source, 1f));
+        voice.Start(seconds);
     }
 
     public void Stop(AudioSource source)
     {
+        _waiting.Remove(source);
         if (_voices.TryGetValue(source, out var voice)) voice.Stop();
     }
 
     public void SetVolume(AudioSource source, float volume)
     {
+        _volumes[source] = volume;
         if (_voices.TryGetValue(source, out var voice)) voice.SetVolume(volume);
     }
 
     public void Update()
     {
+        for (int i = _waiting.Count - 1; i >= 0; i--)
+        {
+            var source = _waiting[i];
+            if (source.Clip is not { IsReady: true } clip) continue;
+            _waiting.RemoveAt(i);
+            if (source.IsPlaying) Start(source, clip, source.Loop ? source.PlaybackTime : 0f);
+        }
         foreach (var (source, voice) in _voices)
         {
             if (source.IsDestroyed) _gone.Add(source);
@@ -64,6 +95,7 @@ internal sealed unsafe class DeviceAudioBackend : IAudioBackend, IDisposable
         {
             _voices[source].Dispose();
             _voices.Remove(source);
+            _volumes.Remove(source);
         }
         _gone.Clear();
     }
@@ -76,8 +108,14 @@ internal sealed unsafe class DeviceAudioBackend : IAudioBackend, IDisposable
         _sounds.Clear();
         foreach (var (data, _) in _wavs.Values) NativeMemory.Free((void*)data);
         _wavs.Clear();
+        Raylib.DetachAudioMixedProcessor(&Limit);
         Raylib.CloseAudioDevice();
     }
+
+    /// <summary>Runs on the device's mixing thread over the interleaved stereo output.</summary>
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Limit(void* buffer, uint frames) =>
+        OutputLimiter.Apply(new Span<float>(buffer, checked((int)frames * 2)));
 
     private Raylib_cs.Sound BaseSound(SoundClip clip)
     {
@@ -135,13 +173,15 @@ internal sealed unsafe class DeviceAudioBackend : IAudioBackend, IDisposable
 
         public bool Streamed { get; }
 
-        public void Start()
+        /// <summary>Starts from the beginning, or <paramref name="seconds"/> in for a streamed clip.</summary>
+        public void Start(float seconds)
         {
             _active = true;
             if (Streamed)
             {
                 Raylib.StopMusicStream(_music);
                 Raylib.PlayMusicStream(_music);
+                if (seconds > 0f) Raylib.SeekMusicStream(_music, seconds);
             }
             else Raylib.PlaySound(_sound);
         }

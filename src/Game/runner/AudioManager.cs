@@ -24,6 +24,8 @@ public sealed class AudioManager : Component
     public AudioSource lifeSound = null!;
     public AudioSource skinSwitchSound = null!;
     public AudioSource notEnoughTokenSound = null!;
+    /// <summary>The jump; not one of the five effects the other parts name, but behind the same switch.</summary>
+    public AudioSource jumpSound = null!;
     public AudioSource Song1 = null!;
     public AudioSource Song2 = null!;
     public AudioSource Song3 = null!;
@@ -51,6 +53,8 @@ public sealed class AudioManager : Component
     public void SkinSwitchSound() => PlayIfOn(skinSwitchSound);
 
     public void NotEnoughTokenSound() => PlayIfOn(notEnoughTokenSound);
+
+    public void JumpSound() => PlayIfOn(jumpSound);
 
     /// <summary>Draws a new song every 120 s, eight times; heard at the next <see cref="PlayBackgroundMusic"/>.</summary>
     public IEnumerator Tryagain2()

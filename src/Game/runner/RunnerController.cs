@@ -173,7 +173,9 @@ public abstract partial class RunnerController : Component, IIntroStage
 
     protected void JumpOnKey()
     {
-        if (Input.GetActionDown(InputAction.Jump)) StartRoutine(Wait());
+        if (!Input.GetActionDown(InputAction.Jump)) return;
+        StartRoutine(Wait());
+        Scene.FindInstance<AudioManager>()?.JumpSound();
     }
 
     protected void KeepInBand()

@@ -2,6 +2,7 @@ using OrbitArcade.Game.Shared;
 using System.Numerics;
 using Gyrohex;
 using OrbitArcade.Game.Scenes.HexWorld;
+using OrbitArcade.Game.Scenes.Sounds;
 using OrbitArcade.Platform.Audio;
 using OrbitArcade.Platform.Meshes;
 using OrbitArcade.Platform.Physics;
@@ -167,9 +168,9 @@ public sealed class HexWorldSceneBuilder : ISceneBuilder
         framework.AddComponent(new CoinWallet());
         framework.AddComponent(new SoundPlayer
         {
-            backgroundMusic = framework.AddComponent(new AudioSource(HexSounds.Music, loop: true)),
-            gameOverSound = framework.AddComponent(new AudioSource(HexSounds.GameOver)),
-            coinSound = framework.AddComponent(new AudioSource(HexSounds.Coin)),
+            backgroundMusic = framework.AddComponent(new AudioSource(GameSounds.HexMusic, loop: true) { Music = true }),
+            gameOverSound = framework.AddComponent(new AudioSource(GameSounds.GameOver)),
+            coinSound = framework.AddComponent(new AudioSource(GameSounds.Coin)),
         });
         var characters = scene.Create("Characters");
         characters.Transform.Position = new Vector3(0f, -1000f, 0f);

@@ -207,8 +207,7 @@ public sealed class RunnerSceneBuilder : ISceneBuilder
         scene.Environment.SunDirection = SunDirection;
 
         var wallet = RunnerFront.Wallet(scene);
-        RunnerFront.Audio(scene);
-        var sounds = RunnerFront.ControllerSounds(scene);
+        var sounds = RunnerFront.ControllerSounds(scene, RunnerFront.Audio(scene));
         var spawner = scene.Create("Spawner", tag: RunnerTags.Spawn).AddComponent(new Spawner { Enabled = false });
         var planet = RunnerWorld.Planet(scene, _detail);
         RunnerWorld.Track(scene, _detail);

@@ -32,6 +32,12 @@ public sealed class AudioSource : Component
     /// <summary>True to start over at the end of the clip until stopped.</summary>
     public bool Loop { get; set; }
 
+    /// <summary>
+    /// True for music. Only one piece of music is heard at a time: the one started last. Music
+    /// it covers keeps playing in game time, silently, and is heard again once that one stops.
+    /// </summary>
+    public bool Music { get; set; }
+
     /// <summary>True to start playing when the object becomes active.</summary>
     public bool PlayOnAwake { get; set; }
 

@@ -6,6 +6,7 @@ public sealed class AudioSystem
 {
     private readonly Engine _engine;
     private readonly List<AudioSource> _playing = new();
+    private readonly List<AudioSource> _music = new();
     private float _masterVolume = 1f;
     private bool _paused;
     private bool _suspended;
@@ -58,12 +59,22 @@ public sealed class AudioSystem
 
     internal double Now => _engine.Time.TimeAsDouble;
 
+    /// <summary>The music that is heard: the piece started last among those playing, or null.</summary>
+    public AudioSource? HeardMusic => _music.Count == 0 ? null : _music[^1];
+
     internal float EffectiveVolume(AudioSource source) =>
-        _paused || _suspended || source.Mute ? 0f : source.Volume * _masterVolume;
+        _paused || _suspended || source.Mute || (source.Music && !ReferenceEquals(source, HeardMusic)) ? 0f : source.Volume * _masterVolume;
 
     internal void Started(AudioSource source)
     {
         if (!_playing.Contains(source)) _playing.Add(source);
+        if (source.Music)
+        {
+            var covered = HeardMusic;
+            _music.Remove(source);
+            _music.Add(source);
+            if (covered is not null && !ReferenceEquals(covered, source)) Backend.SetVolume(covered, 0f);
+        }
         Backend.Play(source);
         Backend.SetVolume(source, EffectiveVolume(source));
     }
@@ -72,6 +83,8 @@ public sealed class AudioSystem
     {
         _playing.Remove(source);
         Backend.Stop(source);
+        if (source.Music && _music.Remove(source) && HeardMusic is { } uncovered)
+            Backend.SetVolume(uncovered, EffectiveVolume(uncovered));
     }
 
     internal void StopAll()

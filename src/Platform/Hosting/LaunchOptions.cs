@@ -21,6 +21,7 @@ public sealed class LaunchOptions
           --autoplay          the scene's demo player drives the inputs
           --screenshot FILE   save the last frame of a --frames run as a PNG (window only)
           --bench-render      draw unpaced and report frames per second and frame times at exit (window only)
+          --export-sounds DIR write every clip the game plays to DIR as WAV files, then exit
           --help              show this text
         """;
 

@@ -61,4 +61,30 @@ public class AudioSourceTests
         Assert.Equal(0f, backend.Volumes[music]);
         Assert.True(music.IsPlaying);
     }
+
+    [Fact]
+    public void OnlyTheMusicStartedLastIsHeardAndTheCoveredPieceReturnsWhenItStops()
+    {
+        var backend = new RecordingBackend();
+        var engine = new Engine(new BuildList(), new EngineOptions { PropagateExceptions = true }, audioBackend: backend);
+        AudioSource song = null!, intro = null!, effect = null!;
+        engine.StartFixture(s =>
+        {
+            song = s.Create("song").AddComponent(new AudioSource(HalfSecond, loop: true) { Music = true });
+            intro = s.Create("intro").AddComponent(new AudioSource(HalfSecond, loop: true) { Music = true });
+            effect = s.Create("effect").AddComponent(new AudioSource(HalfSecond));
+        });
+        song.Play();
+        intro.Play();
+        effect.Play();
+
+        Assert.Equal((0f, 1f, 1f), (backend.Volumes[song], backend.Volumes[intro], backend.Volumes[effect]));
+        Assert.True(song.IsPlaying, "covered music keeps its place in game time");
+        Assert.Same(intro, engine.Audio.HeardMusic);
+
+        intro.Stop();
+        Assert.Equal(1f, backend.Volumes[song]);
+        song.Play();
+        Assert.Equal(1f, backend.Volumes[song]);
+    }
 }

@@ -7,7 +7,7 @@ namespace OrbitArcade.Game.Scenes.Sounds;
 /// The game's eight songs. Each has its own key, scale, tempo and band so a player can tell
 /// them apart at once; each lasts 24 to 32 seconds before it loops.
 /// </summary>
-internal static class SongBook
+public static class SongBook
 {
     private static readonly string[] s_fourOnTheFloor = ["k...k...k...k...", "....s.......s...", "..h...h...h...h."];
 
@@ -21,6 +21,7 @@ internal static class SongBook
         return MusicComposer.Render(Scores[index]);
     }
 
+    /// <summary>The scores, in order: the runner's seven songs, then the introduction's, which the hex world plays too.</summary>
     public static IReadOnlyList<SongScore> Scores { get; } =
     [
         // Bright C major chip tune over a bouncing octave bass.

@@ -1,0 +1,45 @@
+namespace OrbitArcade.Sound;
+
+/// <summary>
+/// The pitch-class profile of a song: each 4096-sample frame's power spectrum (55 Hz to 5 kHz) folded
+/// onto the twelve pitch classes, scaled to unit length, and averaged over the song. Two songs
+/// in the same key with the same chords score near 1; songs in distant keys far lower.
+/// </summary>
+internal static class Chroma
+{
+    private const int Frame = 4096;
+
+    public static double[] Profile(float[] samples, int sampleRate)
+    {
+        var profile = new double[12];
+        var pitchClass = new int[Frame / 2 + 1];
+        for (int b = 0; b < pitchClass.Length; b++)
+        {
+            double hz = b * sampleRate / (double)Frame;
+            pitchClass[b] = hz < 55 || hz > 5000 ? -1 : ((int)Math.Round(12 * Math.Log2(hz / 440.0)) % 12 + 12 + 9) % 12;
+        }
+        for (int start = 0; start + Frame <= samples.Length; start += Frame / 2)
+        {
+            var power = Spectrum.Power(samples, start, Frame, blackmanHarris: false);
+            var frame = new double[12];
+            for (int b = 0; b < power.Length; b++)
+                if (pitchClass[b] >= 0) frame[pitchClass[b]] += power[b];
+            double length = Math.Sqrt(frame.Sum(v => v * v));
+            if (length <= 0) continue;
+            for (int c = 0; c < 12; c++) profile[c] += frame[c] / length;
+        }
+        return profile;
+    }
+
+    public static double Similarity(double[] a, double[] b)
+    {
+        double ab = 0, aa = 0, bb = 0;
+        for (int c = 0; c < 12; c++)
+        {
+            ab += a[c] * b[c];
+            aa += a[c] * a[c];
+            bb += b[c] * b[c];
+        }
+        return ab / Math.Sqrt(aa * bb);
+    }
+}

@@ -1,0 +1,123 @@
+using OrbitArcade.Platform.Audio;
+using OrbitArcade.Platform.Audio.Levels;
+using OrbitArcade.Platform.Audio.Synthesis;
+
+namespace OrbitArcade.Game.Scenes.Sounds;
+
+/// <summary>
+/// Every clip the game plays, made once per process and shared by every load of every scene.
+/// An effect is synthesised the first time a scene asks for it (a few milliseconds); a song
+/// only says how long it is until its samples are needed, so a scene costs only the songs it
+/// actually plays, rendered in the background once it asks (see <see cref="SoundClip.Prepare"/>).
+/// Each clip is brought to its role's loudness (<see cref="SoundLevels"/>).
+/// </summary>
+public static class GameSounds
+{
+    /// <summary>The runner's songs.</summary>
+    public const int RunnerSongCount = 7;
+
+    /// <summary>The song of the runner's introduction, which the hex world plays as well.</summary>
+    private const int IntroSongIndex = 7;
+
+    private static readonly Lazy<SoundClip>[] s_songs = Enumerable.Range(0, SongBook.Count)
+        .Select(i => new Lazy<SoundClip>(() => Song(i))).ToArray();
+
+    private static readonly Lazy<SoundClip> s_brick = Effect(SoundEffects.Brick, SoundRole.HitOrScore);
+    private static readonly Lazy<SoundClip> s_tree = Effect(SoundEffects.Hit, SoundRole.HitOrScore);
+    private static readonly Lazy<SoundClip> s_score = Effect(SoundEffects.Score, SoundRole.HitOrScore);
+    private static readonly Lazy<SoundClip> s_token = Effect(SoundEffects.Token, SoundRole.Pickup);
+    private static readonly Lazy<SoundClip> s_life = Effect(SoundEffects.PowerUp, SoundRole.Pickup);
+    private static readonly Lazy<SoundClip> s_chorusAll = Effect(() => SoundEffects.Chime("chorusall",
+        [Synth.NoteFrequency("C5"), Synth.NoteFrequency("E5"), Synth.NoteFrequency("G5"), Synth.NoteFrequency("C6")], 0.03f, 1.2f), SoundRole.Pickup);
+    private static readonly Lazy<SoundClip> s_chorusOne = Effect(() => SoundEffects.Chime("chorusone",
+        [Synth.NoteFrequency("A5")], 0.08f, 0.9f), SoundRole.Pickup);
+    private static readonly Lazy<SoundClip> s_skinSwitch = Effect(SoundEffects.Click, SoundRole.Interface);
+    private static readonly Lazy<SoundClip> s_refusal = Effect(SoundEffects.Refusal, SoundRole.Interface);
+    private static readonly Lazy<SoundClip> s_jump = Effect(SoundEffects.Jump, SoundRole.Move);
+    private static readonly Lazy<SoundClip> s_coin = Effect(SoundEffects.Coin, SoundRole.Pickup);
+    private static readonly Lazy<SoundClip> s_gameOver = Effect(SoundEffects.GameOver, SoundRole.GameOver);
+
+    /// <summary>Runner song <paramref name="index"/>, from 0 to <see cref="RunnerSongCount"/> − 1.</summary>
+    public static SoundClip RunnerSong(int index)
+    {
+        if (index < 0 || index >= RunnerSongCount) throw new ArgumentOutOfRangeException(nameof(index));
+        return s_songs[index].Value;
+    }
+
+    /// <summary>The runner's introduction music.</summary>
+    public static SoundClip Intro => s_songs[IntroSongIndex].Value;
+
+    /// <summary>The hex world's background music.</summary>
+    public static SoundClip HexMusic => s_songs[IntroSongIndex].Value;
+
+    /// <summary>An obstacle hit.</summary>
+    public static SoundClip Brick => s_brick.Value;
+
+    /// <summary>A tree hit.</summary>
+    public static SoundClip Tree => s_tree.Value;
+
+    /// <summary>A point scored.</summary>
+    public static SoundClip Score => s_score.Value;
+
+    /// <summary>A token collected.</summary>
+    public static SoundClip Token => s_token.Value;
+
+    /// <summary>A life.</summary>
+    public static SoundClip Life => s_life.Value;
+
+    /// <summary>Touching a "chorusall" volume.</summary>
+    public static SoundClip ChorusAll => s_chorusAll.Value;
+
+    /// <summary>Touching a "chorusone" volume.</summary>
+    public static SoundClip ChorusOne => s_chorusOne.Value;
+
+    /// <summary>A skin selected or something bought.</summary>
+    public static SoundClip SkinSwitch => s_skinSwitch.Value;
+
+    /// <summary>Too few tokens.</summary>
+    public static SoundClip Refusal => s_refusal.Value;
+
+    /// <summary>The runner's jump.</summary>
+    public static SoundClip Jump => s_jump.Value;
+
+    /// <summary>A core collected in the hex world.</summary>
+    public static SoundClip Coin => s_coin.Value;
+
+    /// <summary>The hex world's game over.</summary>
+    public static SoundClip GameOver => s_gameOver.Value;
+
+    /// <summary>Every clip the game plays, by the part it plays; the songs stay unrendered until their samples are read.</summary>
+    public static IReadOnlyList<GameSound> All()
+    {
+        var all = new List<GameSound>();
+        for (int i = 0; i < RunnerSongCount; i++) all.Add(new($"runner-song-{i + 1}", SoundRole.Song, RunnerSong(i)));
+        all.Add(new("runner-intro", SoundRole.Song, Intro));
+        all.Add(new("runner-brick", SoundRole.HitOrScore, Brick));
+        all.Add(new("runner-tree", SoundRole.HitOrScore, Tree));
+        all.Add(new("runner-score", SoundRole.HitOrScore, Score));
+        all.Add(new("runner-token", SoundRole.Pickup, Token));
+        all.Add(new("runner-life", SoundRole.Pickup, Life));
+        all.Add(new("runner-chorusall", SoundRole.Pickup, ChorusAll));
+        all.Add(new("runner-chorusone", SoundRole.Pickup, ChorusOne));
+        all.Add(new("runner-skin-switch", SoundRole.Interface, SkinSwitch));
+        all.Add(new("runner-not-enough-tokens", SoundRole.Interface, Refusal));
+        all.Add(new("runner-jump", SoundRole.Move, Jump));
+        all.Add(new("hexworld-music", SoundRole.Song, HexMusic));
+        all.Add(new("hexworld-coin", SoundRole.Pickup, Coin));
+        all.Add(new("hexworld-game-over", SoundRole.GameOver, GameOver));
+        return all;
+    }
+
+    /// <summary>A fresh clip of song <paramref name="index"/> of the song book at the songs' level, rendered when first needed.</summary>
+    public static SoundClip Song(int index) =>
+        MusicComposer.Defer(SongBook.Scores[index], MusicComposer.SampleRate,
+            samples => Loudness.Normalize(samples, MusicComposer.SampleRate, SoundLevels.Song));
+
+    private static Lazy<SoundClip> Effect(Func<SoundClip> make, SoundRole role) => new(() =>
+    {
+        var clip = make();
+        var samples = clip.Samples;
+        Loudness.Normalize(samples, clip.SampleRate, SoundLevels.Of(role));
+        return clip;
+    });
+}
