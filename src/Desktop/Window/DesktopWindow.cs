@@ -163,6 +163,11 @@ public sealed class DesktopWindow : IWindowHost
                     _error.WriteLine($"orbit-arcade: {problem}");
                     code = 1;
                 }
+                else
+                {
+                    // What the picture holds beyond its pixels, so a check from outside can tell a drawn scene from a backdrop.
+                    Console.Out.WriteLine(DrawnReport(engine.Scenes.ActiveName, renderer.Triangles, renderer.DrawCalls));
+                }
             }
             Raylib.EndDrawing();
 
@@ -175,6 +180,10 @@ public sealed class DesktopWindow : IWindowHost
             Console.Out.WriteLine(times.Report(engine.Scenes.ActiveName, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), renderer.Triangles, renderer.DrawCalls));
         return code;
     }
+
+    /// <summary>The line a <c>--screenshot</c> run prints about its last frame: "drawn: runner, 5120 triangles in 41 draw calls".</summary>
+    internal static string DrawnReport(string scene, int triangles, int drawCalls) =>
+        $"drawn: {scene}, {triangles} triangles in {drawCalls} draw calls";
 
     private static bool PauseKeyWentDown(Engine engine, KeyPresses keys)
     {
