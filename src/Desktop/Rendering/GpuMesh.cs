@@ -14,9 +14,10 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     private readonly Raylib_cs.Mesh[] _parts;
 
-    private GpuMesh(Raylib_cs.Mesh[] parts, PMesh source)
+    private GpuMesh(Raylib_cs.Mesh[] parts, PMesh source, CapturedPart[]? copies)
     {
         _parts = parts;
+        Copies = copies;
         Version = source.Version;
         BoundsCentre = (source.BoundsMin + source.BoundsMax) * 0.5f;
         BoundsRadius = (source.BoundsMax - source.BoundsMin).Length() * 0.5f;
@@ -31,9 +32,13 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public int TriangleCount { get; }
 
-    public static GpuMesh Upload(PMesh mesh)
+    /// <summary>CPU copies of the uploaded parts, kept only when uploaded for a draw capture.</summary>
+    public CapturedPart[]? Copies { get; }
+
+    public static GpuMesh Upload(PMesh mesh, bool keepCopies = false)
     {
         var parts = new List<Raylib_cs.Mesh>();
+        var copies = keepCopies ? new List<CapturedPart>() : null;
         var remap = new int[mesh.Positions.Length];
         var order = new List<int>();
         var triangles = new List<int>();
@@ -48,7 +53,7 @@ internal sealed unsafe class GpuMesh : IDisposable
             }
             if (order.Count + fresh > MaxVerticesPerPart)
             {
-                parts.Add(Build(mesh, order, triangles));
+                parts.Add(Build(mesh, order, triangles, copies));
                 foreach (int v in order) remap[v] = -1;
                 order.Clear();
                 triangles.Clear();
@@ -64,8 +69,8 @@ internal sealed unsafe class GpuMesh : IDisposable
                 triangles.Add(remap[v]);
             }
         }
-        if (triangles.Count > 0) parts.Add(Build(mesh, order, triangles));
-        return new GpuMesh(parts.ToArray(), mesh);
+        if (triangles.Count > 0) parts.Add(Build(mesh, order, triangles, copies));
+        return new GpuMesh(parts.ToArray(), mesh, copies?.ToArray());
     }
 
     public void Draw(Raylib_cs.Material material, Matrix4x4 raylibTransform)
@@ -78,7 +83,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         for (int i = 0; i < _parts.Length; i++) Raylib.UnloadMesh(_parts[i]);
     }
 
-    private static Raylib_cs.Mesh Build(PMesh source, List<int> order, List<int> triangles)
+    private static Raylib_cs.Mesh Build(PMesh source, List<int> order, List<int> triangles, List<CapturedPart>? copies)
     {
         int n = order.Count;
         var mesh = new Raylib_cs.Mesh
@@ -109,6 +114,7 @@ internal sealed unsafe class GpuMesh : IDisposable
             mesh.Colors[i * 4 + 3] = RaylibColors.ToByte(c.A);
         }
         for (int i = 0; i < triangles.Count; i++) mesh.Indices[i] = (ushort)triangles[i];
+        if (copies is not null) copies.Add(CapturedPart.Copy(mesh));
         Raylib.UploadMesh(ref mesh, false);
         // The GPU holds the vertices now; keep only the indices, which tell Raylib to draw indexed.
         Raylib.MemFree(mesh.Vertices);

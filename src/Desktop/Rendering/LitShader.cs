@@ -5,50 +5,48 @@ using PColor = OrbitArcade.Platform.Rendering.Color;
 
 namespace OrbitArcade.Desktop.Rendering;
 
-/// <summary>The compiled lit shader, its uniform locations and the Raylib material that carries it.</summary>
-internal sealed unsafe class LitShader : IDisposable
+/// <summary>
+/// The surface shaders: the unlit one and a lit one for each number of point lights, the latter
+/// compiled when a frame first needs that number. Each frame's sun, view and lights are handed
+/// to a program the first time the frame draws with it.
+/// </summary>
+internal sealed class LitShader : IDisposable
 {
-    private readonly int _materialColor, _surface, _sunDirection, _sunColor, _ambientColor, _viewPosition;
-    private readonly int _pointCount, _pointPositions, _pointColors;
+    private readonly SurfaceProgram?[] _lit = new SurfaceProgram?[LitShaderSource.MaxPointLights + 1];
+    private readonly bool[] _failed = new bool[LitShaderSource.MaxPointLights + 1];
+    private readonly SurfaceProgram _unlit;
     private readonly Vector4[] _positions = new Vector4[LitShaderSource.MaxPointLights];
     private readonly Vector3[] _colors = new Vector3[LitShaderSource.MaxPointLights];
+    private SceneLighting _lighting;
+    private int _pointCount;
+    private int _frame;
 
-    private LitShader(Shader shader)
+    private LitShader(SurfaceProgram unlit, SurfaceProgram lit)
     {
-        Shader = shader;
-        _materialColor = Raylib.GetShaderLocation(shader, "materialColor");
-        _surface = Raylib.GetShaderLocation(shader, "surface");
-        _sunDirection = Raylib.GetShaderLocation(shader, "sunDirection");
-        _sunColor = Raylib.GetShaderLocation(shader, "sunColor");
-        _ambientColor = Raylib.GetShaderLocation(shader, "ambientColor");
-        _viewPosition = Raylib.GetShaderLocation(shader, "viewPosition");
-        _pointCount = Raylib.GetShaderLocation(shader, "pointCount");
-        _pointPositions = Raylib.GetShaderLocation(shader, "pointPositions");
-        _pointColors = Raylib.GetShaderLocation(shader, "pointColors");
-        Material = Raylib.LoadMaterialDefault();
-        Material.Shader = shader;
+        _unlit = unlit;
+        _lit[0] = lit;
     }
 
-    public Shader Shader { get; }
-
-    /// <summary>The material every mesh is drawn with; the shader's uniforms carry the game's material.</summary>
-    public Raylib_cs.Material Material;
-
-    /// <summary>Compiles the shader; null when the driver rejects it.</summary>
+    /// <summary>Compiles the unlit shader and the lit one without point lights; null when the driver rejects them.</summary>
     public static LitShader? Load()
     {
-        var shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
-        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault()) return null;
-        return new LitShader(shader);
+        var unlit = SurfaceProgram.Compile(LitShaderSource.UnlitVertex, LitShaderSource.UnlitFragment, 0);
+        var lit = SurfaceProgram.Compile(LitShaderSource.LitVertex, LitShaderSource.LitFragment(0), 0);
+        if (unlit is not null && lit is not null) return new LitShader(unlit, lit);
+        unlit?.Dispose();
+        lit?.Dispose();
+        return null;
     }
 
+    /// <summary>Starts a frame: the sun, the ambient light and where the camera is.</summary>
     public void SetScene(Vector3 sunDirection, PColor sun, PColor ambient, Vector3 viewPosition)
     {
-        var dir = sunDirection.LengthSquared() > 0f ? Vector3.Normalize(sunDirection) : -Vector3.UnitY;
-        Raylib.SetShaderValue(Shader, _sunDirection, dir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _sunColor, new Vector3(sun.R, sun.G, sun.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _ambientColor, new Vector3(ambient.R, ambient.G, ambient.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _viewPosition, viewPosition, ShaderUniformDataType.Vec3);
+        _frame++;
+        _lighting = new SceneLighting(
+            sunDirection.LengthSquared() > 0f ? Vector3.Normalize(sunDirection) : -Vector3.UnitY,
+            new Vector3(sun.R, sun.G, sun.B),
+            new Vector3(ambient.R, ambient.G, ambient.B),
+            viewPosition);
     }
 
     /// <summary>Sets point light <paramref name="index"/>; <see cref="CommitPointLights"/> says how many are used.</summary>
@@ -58,26 +56,41 @@ internal sealed unsafe class LitShader : IDisposable
         _colors[index] = new Vector3(color.R, color.G, color.B) * intensity;
     }
 
-    public void CommitPointLights(int count)
+    public void CommitPointLights(int count) => _pointCount = Math.Clamp(count, 0, LitShaderSource.MaxPointLights);
+
+    /// <summary>Makes <paramref name="material"/> the one drawn with and returns the Raylib material that carries its program.</summary>
+    public Raylib_cs.Material Use(PMaterial material)
     {
-        Raylib.SetShaderValue(Shader, _pointCount, count, ShaderUniformDataType.Int);
-        if (count == 0) return;
-        fixed (Vector4* p = _positions) Raylib.SetShaderValueV(Shader, _pointPositions, p, ShaderUniformDataType.Vec4, count);
-        fixed (Vector3* c = _colors) Raylib.SetShaderValueV(Shader, _pointColors, c, ShaderUniformDataType.Vec3, count);
+        var program = material.Unlit ? _unlit : LitProgram(_pointCount);
+        if (program.Frame != _frame)
+        {
+            program.Frame = _frame;
+            program.SetScene(_lighting, _positions, _colors);
+        }
+        program.SetMaterial(material);
+        return program.Material;
     }
 
-    public void SetMaterial(PMaterial material)
+    /// <summary>Frees every program.</summary>
+    public void Dispose()
     {
-        var c = material.Color;
-        Raylib.SetShaderValue(Shader, _materialColor, new Vector4(c.R, c.G, c.B, c.A), ShaderUniformDataType.Vec4);
-        var surface = new Vector4(
-            Math.Clamp(material.GetFloat(PMaterial.Metallic), 0f, 1f),
-            Math.Clamp(material.GetFloat(PMaterial.Glossiness, 0.5f), 0f, 1f),
-            MathF.Max(0f, material.GetFloat(PMaterial.Emission)),
-            material.Unlit ? 1f : 0f);
-        Raylib.SetShaderValue(Shader, _surface, surface, ShaderUniformDataType.Vec4);
+        _unlit.Dispose();
+        foreach (var p in _lit) p?.Dispose();
     }
 
-    /// <summary>Frees the material and, with it, the shader.</summary>
-    public void Dispose() => Raylib.UnloadMaterial(Material);
+    private SurfaceProgram LitProgram(int pointLights)
+    {
+        if (_lit[pointLights] is { } ready) return ready;
+        if (!_failed[pointLights])
+        {
+            _lit[pointLights] = SurfaceProgram.Compile(LitShaderSource.LitVertex, LitShaderSource.LitFragment(pointLights), pointLights);
+            _failed[pointLights] = _lit[pointLights] is null;
+            if (_lit[pointLights] is { } compiled) return compiled;
+        }
+        // A driver that cannot take this many lights still draws the sun.
+        return _lit[0]!;
+    }
 }
+
+/// <summary>What every lit draw of a frame shares.</summary>
+internal readonly record struct SceneLighting(Vector3 SunDirection, Vector3 SunColor, Vector3 AmbientColor, Vector3 ViewPosition);

@@ -1,14 +1,44 @@
+using System.Globalization;
+
 namespace OrbitArcade.Desktop.Rendering;
 
 /// <summary>
-/// GLSL 330 of the lit surface shader: one sun, an ambient term, a few point lights and a
-/// Blinn-Phong highlight whose strength and sharpness come from the material.
+/// GLSL 330 of the surface shaders: the lit one (one sun, an ambient term, a Blinn-Phong
+/// highlight whose strength and sharpness come from the material, and a fixed number of point
+/// lights) and the unlit one. On a software renderer every fragment instruction counts, so the
+/// point-light count is compiled in (a scene without point lights runs no light loop at all),
+/// the material's constants arrive ready-mixed and the highlight needs no pow.
 /// </summary>
 internal static class LitShaderSource
 {
     public const int MaxPointLights = 8;
 
-    public const string Vertex = """
+    public const string UnlitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string UnlitFragment = """
+        #version 330
+        in vec4 fragColor;
+        uniform vec4 materialColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = materialColor * fragColor;
+        }
+        """;
+
+    /// <summary>The lit vertex shader.</summary>
+    public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -16,8 +46,8 @@ internal static class LitShaderSource
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPosition;
         out vec3 fragNormal;
+        out vec3 fragPosition;
         out vec4 fragColor;
         void main()
         {
@@ -28,59 +58,60 @@ internal static class LitShaderSource
         }
         """;
 
-    public const string Fragment = """
-        #version 330
-        in vec3 fragPosition;
+    /// <summary>The lit fragment shader for exactly <paramref name="pointLights"/> point lights.</summary>
+    public static string LitFragment(int pointLights) => Define(pointLights) + """
         in vec3 fragNormal;
+        in vec3 fragPosition;
         in vec4 fragColor;
+        uniform vec3 viewPosition;
+        #if POINT_LIGHTS > 0
+        uniform vec4 pointPositions[POINT_LIGHTS]; // xyz position, w range
+        uniform vec3 pointColors[POINT_LIGHTS];
+        #endif
         uniform vec4 materialColor;
-        uniform vec4 surface;          // metallic, glossiness, emission, unlit
+        uniform vec4 surface;          // diffuse share, highlight tint, shininess, highlight strength
+        uniform float emission;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
-        uniform vec3 viewPosition;
-        uniform int pointCount;
-        uniform vec4 pointPositions[8]; // xyz position, w range
-        uniform vec3 pointColors[8];
         out vec4 finalColor;
+
+        // Schlick's rational stand-in for pow(x, n): one division instead of a log and an exp.
+        float highlight(float x, float n)
+        {
+            return x / (n - n * x + x);
+        }
 
         void main()
         {
             vec4 base = materialColor * fragColor;
-            if (surface.w > 0.5)
-            {
-                finalColor = base;
-                return;
-            }
             vec3 n = normalize(fragNormal);
+            vec3 diffuseTint = base.rgb * surface.x;
+            vec3 highlightTint = mix(vec3(1.0), base.rgb, surface.y);
+
+            float d = max(dot(n, -sunDirection), 0.0);
             vec3 v = normalize(viewPosition - fragPosition);
-            float metallic = surface.x;
-            float shininess = mix(6.0, 160.0, surface.y);
-            float specular = mix(0.08, 0.9, metallic) * mix(0.35, 1.0, surface.y);
-            vec3 diffuseTint = base.rgb * (1.0 - 0.45 * metallic);
-            vec3 highlightTint = mix(vec3(1.0), base.rgb, metallic * 0.6);
+            float nh = max(dot(n, normalize(v - sunDirection)), 0.0);
+            float s = d > 0.0 ? highlight(nh, surface.z) : 0.0;
+            vec3 lit = diffuseTint * (ambientColor + sunColor * d) + highlightTint * sunColor * (s * surface.w);
 
-            vec3 l = -sunDirection;
-            float d = max(dot(n, l), 0.0);
-            vec3 h = normalize(l + v);
-            float s = d > 0.0 ? pow(max(dot(n, h), 0.0), shininess) : 0.0;
-            vec3 lit = diffuseTint * (ambientColor + sunColor * d) + highlightTint * sunColor * s * specular;
-
-            for (int i = 0; i < pointCount; i++)
+        #if POINT_LIGHTS > 0
+            for (int i = 0; i < POINT_LIGHTS; i++)
             {
                 vec3 toLight = pointPositions[i].xyz - fragPosition;
                 float distance = length(toLight);
                 float fade = clamp(1.0 - distance / pointPositions[i].w, 0.0, 1.0);
-                if (fade <= 0.0) continue;
                 fade *= fade;
                 vec3 pl = toLight / max(distance, 0.0001);
                 float pd = max(dot(n, pl), 0.0);
-                vec3 ph = normalize(pl + v);
-                float ps = pd > 0.0 ? pow(max(dot(n, ph), 0.0), shininess) : 0.0;
-                lit += (diffuseTint * pd + highlightTint * ps * specular) * pointColors[i] * fade;
+                float ps = pd > 0.0 ? highlight(max(dot(n, normalize(pl + v)), 0.0), surface.z) : 0.0;
+                lit += (diffuseTint * pd + highlightTint * (ps * surface.w)) * pointColors[i] * fade;
             }
-            lit += base.rgb * surface.z;
-            finalColor = vec4(lit, base.a);
+        #endif
+            finalColor = vec4(lit + base.rgb * emission, base.a);
         }
         """;
+
+    private static string Define(int pointLights) =>
+        string.Create(CultureInfo.InvariantCulture, $"#version 330\n#define POINT_LIGHTS {pointLights}\n");
 }

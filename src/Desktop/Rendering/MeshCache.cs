@@ -11,6 +11,9 @@ internal sealed class MeshCache : IDisposable
     private readonly HashSet<PMesh> _stillUsed = new(ReferenceEqualityComparer.Instance);
     private readonly List<PMesh> _unused = new();
 
+    /// <summary>Keep CPU copies of what is uploaded, for a draw capture.</summary>
+    public bool KeepCopies { get; init; }
+
     public GpuMesh Get(PMesh mesh)
     {
         if (_uploaded.TryGetValue(mesh, out var gpu))
@@ -18,7 +21,7 @@ internal sealed class MeshCache : IDisposable
             if (gpu.Version == mesh.Version) return gpu;
             gpu.Dispose();
         }
-        gpu = GpuMesh.Upload(mesh);
+        gpu = GpuMesh.Upload(mesh, KeepCopies);
         _uploaded[mesh] = gpu;
         return gpu;
     }

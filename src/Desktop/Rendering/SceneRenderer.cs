@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using OrbitArcade.Desktop.Interface;
 using OrbitArcade.Platform.Core;
 using OrbitArcade.Platform.Rendering;
@@ -21,12 +20,13 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
     private static readonly Comparison<DrawItem> FarthestFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
-    private static readonly Comparison<DrawItem> ByMaterial = static (a, b) =>
-        RuntimeHelpers.GetHashCode(a.Material).CompareTo(RuntimeHelpers.GetHashCode(b.Material));
+    // Near to far, so the depth test spares the fragments of what lies behind: on a software
+    // renderer shading is most of a frame.
+    private static readonly Comparison<DrawItem> NearestFirst = static (a, b) => a.Depth.CompareTo(b.Depth);
 
     private readonly LitShader _shader;
-    private readonly MeshCache _meshes = new();
-    private readonly StaticBatches _static = new();
+    private readonly MeshCache _meshes;
+    private readonly StaticBatches _static;
     private readonly SkyPainter _sky = new();
     private readonly FontSet _fonts;
     private readonly UiPainter _ui;
@@ -37,9 +37,14 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     private Scene? _scene;
     private bool _staticPending;
     private ViewProjection _view;
+    private Raylib_cs.Material _drawWith;
 
-    public SceneRenderer(LitShader shader, FontSet fonts, WindowOverlays overlays)
+    private DrawCapture? _capture;
+
+    public SceneRenderer(LitShader shader, FontSet fonts, WindowOverlays overlays, bool capturing = false)
     {
+        _meshes = new MeshCache { KeepCopies = capturing };
+        _static = new StaticBatches { KeepCopies = capturing };
         _shader = shader;
         _fonts = fonts;
         _ui = new UiPainter(fonts);
@@ -51,6 +56,15 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
 
     /// <summary>Mesh draw calls in the last frame.</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>A problem writing the draw capture, or null.</summary>
+    public string? CaptureProblem { get; private set; }
+
+    /// <summary>
+    /// Writes the mesh draw calls of the next frame to <paramref name="path"/>; needs a renderer
+    /// made with capturing on, which keeps CPU copies of what it uploads.
+    /// </summary>
+    public void CaptureNextFrame(string path) => _capture = new DrawCapture(path);
 
     public void Render(Scene scene)
     {
@@ -70,8 +84,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         {
             var t = camera.Transform;
             _view.Set(t.Position, t.Forward, t.Up, camera.FieldOfView, width / (float)Math.Max(1, height), camera.NearClip, camera.FarClip);
-            _sky.Draw(env, _view, width, height);
-            Draw3D(scene, camera);
+            Draw3D(scene, camera, width, height);
         }
         else
         {
@@ -89,6 +102,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
 
     public void Dispose()
     {
+        _sky.Dispose();
         _static.Dispose();
         _meshes.Dispose();
     }
@@ -101,15 +115,11 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         _staticPending = true;
     }
 
-    private void Draw3D(Scene scene, Camera camera)
+    private void Draw3D(Scene scene, Camera camera, int width, int height)
     {
         var env = scene.Environment;
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, camera.FieldOfView, CameraProjection.Perspective));
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(_view.Projection));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(_view.View));
-        // Seen through a left-handed view the outward faces wind clockwise on screen.
-        Rlgl.SetCullFace(CullFront);
-        Rlgl.EnableBackfaceCulling();
+        SetViewMatrices();
 
         _shader.SetScene(env.SunDirection, env.SunColor, env.AmbientColor, _view.Position);
         GatherLights(scene);
@@ -118,8 +128,10 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
 
         Triangles = DrawCalls = 0;
         PMaterial? current = null;
-        _opaque.Sort(ByMaterial);
+        _opaque.Sort(NearestFirst);
         foreach (var item in _opaque) DrawItemNow(item, ref current);
+        _sky.Draw(env, _view, width, height);
+        SetViewMatrices();
         if (_transparent.Count > 0)
         {
             _transparent.Sort(FarthestFirst);
@@ -129,20 +141,35 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         }
         _opaque.Clear();
         _transparent.Clear();
+        if (_capture is not null)
+        {
+            CaptureProblem = _capture.Write(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), env.SkyBottom, _view, env.SunDirection, env.SunColor, env.AmbientColor);
+            _capture = null;
+        }
 
         ParticlePainter.Draw(scene, _view);
         Raylib.EndMode3D();
         Rlgl.SetCullFace(CullBack);
     }
 
+    private void SetViewMatrices()
+    {
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(_view.Projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(_view.View));
+        // Seen through a left-handed view the outward faces wind clockwise on screen.
+        Rlgl.SetCullFace(CullFront);
+        Rlgl.EnableBackfaceCulling();
+    }
+
     private void DrawItemNow(in DrawItem item, ref PMaterial? current)
     {
         if (!ReferenceEquals(item.Material, current))
         {
-            _shader.SetMaterial(item.Material);
+            _drawWith = _shader.Use(item.Material);
             current = item.Material;
         }
-        item.Mesh.Draw(_shader.Material, item.Transform);
+        item.Mesh.Draw(_drawWith, item.Transform);
+        _capture?.Add(item.Mesh, item.Transform, item.Material.Color, item.Material.Color.A < 0.999f);
         Triangles += item.Mesh.TriangleCount;
         DrawCalls++;
     }

@@ -20,6 +20,9 @@ internal sealed class StaticBatches : IDisposable
 
     public IReadOnlyList<Batch> Batches => _batches;
 
+    /// <summary>Keep CPU copies of what is uploaded, for a draw capture.</summary>
+    public bool KeepCopies { get; init; }
+
     public bool IsMerged(MeshDisplay display) => _merged.Contains(display);
 
     public void Build(Scene scene)
@@ -40,7 +43,7 @@ internal sealed class StaticBatches : IDisposable
             var parts = new List<(PMesh, Matrix4x4, PColor?)>(members.Count);
             foreach (var m in members) parts.Add((m.Mesh!, m.Transform.LocalToWorld, null));
             var merged = MeshFactory.Merge(parts, $"static {material.Name}");
-            var batch = new Batch(material, GpuMesh.Upload(merged), members);
+            var batch = new Batch(material, GpuMesh.Upload(merged, KeepCopies), members);
             _batches.Add(batch);
             foreach (var m in members) _merged.Add(m);
         }

@@ -79,7 +79,7 @@ public sealed class DesktopWindow : IWindowHost
             if (device is null) engine.Log.Write("Audio: no sound device; playing silently");
             if (fontProblem is not null) engine.Log.Write(fontProblem);
             var overlays = new WindowOverlays(engine);
-            renderer = new SceneRenderer(shader, fonts, overlays);
+            renderer = new SceneRenderer(shader, fonts, overlays, options.CaptureDraws is not null);
             int code = Loop(options, engine, renderer, overlays);
             int finished = finish(engine);
             return code != 0 ? code : finished;
@@ -151,6 +151,7 @@ public sealed class DesktopWindow : IWindowHost
             pointer.Update(engine, width, height, overlay, keys, buttons);
 
             Raylib.BeginDrawing();
+            if (options.CaptureDraws is { } capture && frames + 1 == options.Frames) renderer.CaptureNextFrame(capture);
             engine.RunFrame(renderer);
             frames++;
             if (shoot) SaveScreenshot(engine, overlays);
@@ -172,9 +173,16 @@ public sealed class DesktopWindow : IWindowHost
             Raylib.EndDrawing();
 
             double now = clock.Elapsed.TotalSeconds;
+            // The bench times start-up by when this line arrives.
+            if (frames == 1 && times is not null) Console.Out.WriteLine(FrameTimes.FirstFrameLine);
             times?.Add(now - last);
             counter.Record(now - last, engine.Time.FrameCount, now);
             last = now;
+        }
+        if (renderer.CaptureProblem is { } captureProblem)
+        {
+            _error.WriteLine($"orbit-arcade: {captureProblem}");
+            code = 1;
         }
         if (times is not null)
             Console.Out.WriteLine(times.Report(engine.Scenes.ActiveName, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), renderer.Triangles, renderer.DrawCalls));

@@ -5,6 +5,9 @@ namespace OrbitArcade.Desktop.Window;
 /// <summary>Wall-clock frame times of a window run, for the render benchmark's report.</summary>
 internal sealed class FrameTimes
 {
+    /// <summary>Printed once the first frame is on screen.</summary>
+    public const string FirstFrameLine = "render bench: first frame shown";
+
     private const int WarmUpFrames = 30;
     private readonly List<double> _seconds = new(4096);
     private int _seen;

@@ -22,6 +22,7 @@ public sealed class LaunchOptions
           --screenshot FILE   save the last frame of a --frames run as a PNG (window only)
           --bench-render      draw unpaced and report frames per second and frame times at exit (window only)
           --export-sounds DIR write every clip the game plays to DIR as WAV files, then exit
+          --capture-draws FILE  with --bench-render, write the last frame's draw calls to FILE (bench/BareRaylib replays them)
           --help              show this text
         """;
 
@@ -57,6 +58,9 @@ public sealed class LaunchOptions
 
     /// <summary>True to draw as fast as possible and report the frame rate and frame times at exit.</summary>
     public bool BenchRender { get; private set; }
+
+    /// <summary>Path the last frame's draw calls are written to, or null.</summary>
+    public string? CaptureDraws { get; private set; }
 
     /// <summary>True when only the usage text is wanted.</summary>
     public bool Help { get; private set; }
@@ -131,6 +135,7 @@ public sealed class LaunchOptions
                 case "--input":
                 case "--dump":
                 case "--screenshot":
+                case "--capture-draws":
                 {
                     string? v = Value();
                     if (string.IsNullOrWhiteSpace(v))
@@ -141,6 +146,7 @@ public sealed class LaunchOptions
                     if (arg == "--data-dir") o.DataDirectory = v;
                     else if (arg == "--input") o.InputScript = v;
                     else if (arg == "--dump") o.Dump = v;
+                    else if (arg == "--capture-draws") o.CaptureDraws = v;
                     else o.Screenshot = v;
                     break;
                 }
@@ -162,6 +168,11 @@ public sealed class LaunchOptions
         if (o.BenchRender && o.Headless)
         {
             error = "--bench-render: needs the window; it cannot be used with --headless";
+            return null;
+        }
+        if (o.CaptureDraws is not null && !o.BenchRender)
+        {
+            error = "--capture-draws: needs --bench-render";
             return null;
         }
         return o;
