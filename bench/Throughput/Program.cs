@@ -3,11 +3,14 @@ using System.Globalization;
 using OrbitArcade.Bench;
 using OrbitArcade.Game.Scenes;
 using OrbitArcade.Platform.Core;
+using OrbitArcade.Platform.Hosting;
 using OrbitArcade.Platform.Scenes;
 
 // Headless throughput: simulated seconds per wall second, managed bytes allocated per frame in
 // steady play, and the cost of one physics step, for each scene asked for (all by default).
 // Usage: orbit-bench [--frames N] [--warmup N] [--seed N] [--no-autoplay] [scene ...]
+// hexworld-easy, hexworld-medium and hexworld-hard are the hex world with that difficulty's
+// button pressed at 0.5 s, as a player would.
 int frames = 3600, warmup = 3000, seed = 1;
 bool autoplay = true;
 var names = new List<string>();
@@ -30,10 +33,18 @@ list.Add(new HexFixtureBuilder());
 if (names.Count == 0) names.AddRange(list.Names);
 
 Console.WriteLine($"{"scene",-14} {"sim s / wall s",15} {"bytes / frame",14} {"physics step",13} {"frame",10}");
+string[] difficulties = ["easy", "medium", "hard"];
 foreach (var name in names)
 {
     var engine = new Engine(list, new EngineOptions { Seed = seed, Autoplay = autoplay });
-    engine.Start(name);
+    string scene = name;
+    int difficulty = Array.FindIndex(difficulties, d => name == $"{SceneNames.HexWorld}-{d}");
+    if (difficulty >= 0)
+    {
+        scene = SceneNames.HexWorld;
+        InputScript.Parse($"at 0.5 press Mode{difficulty}Btn", out _)!.Attach(engine);
+    }
+    engine.Start(scene);
     // Warm-up lets the demo player start a game and the tiered JIT finish its background
     // recompilations (which take wall time, not frames) before anything is measured.
     var warming = Stopwatch.StartNew();

@@ -1,0 +1,57 @@
+using System.Diagnostics;
+
+namespace OrbitArcade.Bench.Table;
+
+/// <summary>
+/// One checkout of the game, built as a player's build is (<c>dotnet publish -c Release</c>),
+/// with its headless throughput bench beside it.
+/// </summary>
+internal sealed class Build
+{
+    private Build(string label, string root, string output)
+    {
+        Label = label;
+        Root = root;
+        Game = Path.Combine(output, "game", "orbit-arcade.dll");
+        Throughput = Path.Combine(output, "throughput", "orbit-bench.dll");
+    }
+
+    public string Label { get; }
+
+    public string Root { get; }
+
+    /// <summary>The published game.</summary>
+    public string Game { get; }
+
+    /// <summary>The in-process bench, or a path that does not exist when the checkout has none.</summary>
+    public string Throughput { get; }
+
+    public static Build Make(string label, string root, string output)
+    {
+        var build = new Build(label, root, output);
+        Dotnet(root, "publish", "src/Desktop", "-c", "Release", "-o", Path.Combine(output, "game"));
+        if (File.Exists(Path.Combine(root, "bench", "Throughput", "Throughput.csproj")))
+            Dotnet(root, "build", "bench/Throughput", "-c", "Release", "-o", Path.Combine(output, "throughput"));
+        return build;
+    }
+
+    /// <summary>Runs the dotnet command line in <paramref name="directory"/>; throws when it fails.</summary>
+    public static void Dotnet(string directory, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            WorkingDirectory = directory,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (string a in args) start.ArgumentList.Add(a);
+        start.ArgumentList.Add("-nologo");
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        process.WaitForExit();
+        if (process.ExitCode != 0)
+            throw new InvalidOperationException($"dotnet {string.Join(' ', args)} failed in {directory}:\n{output.Result}{error.Result}");
+    }
+}

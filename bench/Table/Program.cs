@@ -1,0 +1,268 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using OrbitArcade.Bench.Table;
+
+// The whole performance table of the game in one command, from this checkout: for every scene,
+// headless speed as a player's build runs it (30 simulated minutes with the demo player, start-up
+// included), the in-process bench, rendered frame times at 1280×720 under the software renderer
+// with the bare Raylib program (bench/BareRaylib) replaying the same frame side by side, start to
+// first frame, and resident memory after 30 s. Every timed figure is the median of --repeats runs.
+// Usage: orbit-bench-table [--repeats N] [--render-frames N] [--memory-seconds S] [--threads N]
+//                          [--skip headless,inprocess,render,memory] [--only scene,...] [--vs DIR]
+// --vs DIR measures another checkout in the same run, interleaved run by run, for a before/after.
+var culture = CultureInfo.InvariantCulture;
+int repeats = 3, renderFrames = 600, memorySeconds = 30, threads = 8;
+var skip = new HashSet<string>();
+var only = new HashSet<string>();
+string? versus = null;
+for (int i = 0; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "--repeats": repeats = int.Parse(args[++i], culture); break;
+        case "--render-frames": renderFrames = int.Parse(args[++i], culture); break;
+        case "--memory-seconds": memorySeconds = int.Parse(args[++i], culture); break;
+        case "--threads": threads = int.Parse(args[++i], culture); break;
+        case "--skip": skip.UnionWith(args[++i].Split(',')); break;
+        case "--only": only.UnionWith(args[++i].Split(',')); break;
+        case "--vs": versus = Path.GetFullPath(args[++i]); break;
+        default:
+            Console.Error.WriteLine($"{args[i]}: unknown option");
+            return 2;
+    }
+}
+
+string root = FindRoot();
+string work = Path.Combine(Path.GetTempPath(), $"orbit-bench-table-{Environment.ProcessId}");
+Directory.CreateDirectory(work);
+Console.WriteLine($"building into {work} ...");
+var builds = new List<Build> { Build.Make("this build", root, Path.Combine(work, "this")) };
+if (versus is not null) builds.Add(Build.Make(versus, versus, Path.Combine(work, "other")));
+string bareDirectory = Path.Combine(work, "bare");
+Build.Dotnet(root, "publish", "bench/BareRaylib", "-c", "Release", "-o", bareDirectory);
+string bare = Path.Combine(bareDirectory, "bare-raylib.dll");
+
+var scenes = new List<Row>
+{
+    new("title", "title", null),
+    new("practice", "practice", null),
+    new("runner", "runner", null),
+    new("runner-low", "runner-low", null),
+    new("hex world easy", "hexworld", 0),
+    new("hex world hard", "hexworld", 2),
+};
+if (only.Count > 0) scenes.RemoveAll(r => !only.Contains(r.Scene) && !only.Contains(r.Label));
+foreach (var row in scenes.Where(r => r.Mode is not null))
+    File.WriteAllText(ModeScript(row), $"at 0.5 press Mode{row.Mode}Btn\n");
+
+var results = builds.ToDictionary(b => b, _ => scenes.ToDictionary(s => s, _ => new Figures()));
+using var display = Display.Open();
+var environment = new Dictionary<string, string>
+{
+    ["DISPLAY"] = display.Name,
+    ["LP_NUM_THREADS"] = threads.ToString(culture),
+};
+
+if (!skip.Contains("headless"))
+{
+    Console.WriteLine("headless: 108,000 frames with the demo player, as orbit-arcade --headless --autoplay runs them");
+    foreach (var row in scenes)
+    {
+        for (int r = 0; r < repeats; r++)
+        {
+            foreach (var build in builds)
+            {
+                var args2 = new List<string> { build.Game, "--headless", "--autoplay", "--frames", "108000", "--scene", row.Scene, "--seed", "1", "--data-dir", FreshDirectory() };
+                if (row.Mode is not null) args2.AddRange(["--input", ModeScript(row)]);
+                using var run = ChildProcess.Start("dotnet", args2, environment).WaitForExit();
+                results[build][row].Headless.Add(run.ExitCode == 0 ? 1800.0 / run.Seconds : double.NaN);
+            }
+        }
+        Console.WriteLine($"  {row.Label}: {string.Join("  ", builds.Select(b => Times(results[b][row].Headless)))}");
+    }
+}
+
+if (!skip.Contains("inprocess"))
+{
+    Console.WriteLine("in-process: the throughput bench (bench/Throughput), 3,600 frames after its warm-up");
+    foreach (var row in scenes)
+    {
+        string name = row.Mode is { } m ? $"hexworld-{(m == 0 ? "easy" : m == 1 ? "medium" : "hard")}" : row.Scene;
+        for (int r = 0; r < repeats; r++)
+        {
+            foreach (var build in builds)
+            {
+                if (!File.Exists(build.Throughput)) continue;
+                using var run = ChildProcess.Start("dotnet", [build.Throughput, name], environment).WaitForExit();
+                var line = run.Lines.Select(l => l.Line.Split(' ', StringSplitOptions.RemoveEmptyEntries)).FirstOrDefault(p => p.Length > 1 && p[0] == name);
+                results[build][row].InProcess.Add(line is not null && double.TryParse(line[1].TrimEnd('x'), culture, out double v) ? v : double.NaN);
+            }
+        }
+        Console.WriteLine($"  {row.Label}: {string.Join("  ", builds.Select(b => Times(results[b][row].InProcess)))}");
+    }
+}
+
+var rendered = scenes.Where(r => r.Mode is null or 0).ToList();
+if (!skip.Contains("render"))
+{
+    Console.WriteLine($"rendered: {renderFrames} frames unpaced at 1280x720 (the first 30 warm up), LP_NUM_THREADS={threads}; the bare program replays the game's last frame");
+    foreach (var row in rendered)
+    {
+        string capture = Path.Combine(work, $"{row.Scene}.draws");
+        for (int r = 0; r < repeats; r++)
+        {
+            foreach (var build in builds)
+            {
+                var args2 = new List<string> { build.Game, "--scene", row.Scene, "--autoplay", "--bench-render", "--frames", renderFrames.ToString(culture), "--seed", "1", "--data-dir", FreshDirectory() };
+                if (row.Mode is not null) args2.AddRange(["--input", ModeScript(row)]);
+                if (build == builds[0]) args2.AddRange(["--capture-draws", capture]);
+                using var game = ChildProcess.Start("dotnet", args2, environment).WaitForExit();
+                results[build][row].Render.Add(RenderRun.Parse(game));
+            }
+            if (File.Exists(capture))
+            {
+                using var replay = ChildProcess.Start("dotnet", [bare, capture, "--frames", renderFrames.ToString(culture)], environment).WaitForExit();
+                foreach (var build in builds) results[build][row].Bare.Add(RenderRun.Parse(replay));
+            }
+        }
+        var f = results[builds[0]][row];
+        Console.WriteLine($"  {row.Label}: {string.Join("  ", builds.Select(b => results[b][row].RenderText()))}  bare {Figures.Pair(f.Bare)}");
+    }
+}
+
+if (!skip.Contains("memory"))
+{
+    Console.WriteLine($"memory: resident after {memorySeconds} s of paced play, every program at once (memory does not mind a busy machine)");
+    var running = new List<(Figures Figures, bool Bare, ChildProcess Process)>();
+    foreach (var row in rendered)
+    {
+        foreach (var build in builds)
+        {
+            var args2 = new List<string> { build.Game, "--scene", row.Scene, "--autoplay", "--seed", "1", "--data-dir", FreshDirectory() };
+            if (row.Mode is not null) args2.AddRange(["--input", ModeScript(row)]);
+            running.Add((results[build][row], false, ChildProcess.Start("dotnet", args2, environment)));
+        }
+        string capture = Path.Combine(work, $"{row.Scene}.draws");
+        if (File.Exists(capture))
+            running.Add((results[builds[0]][row], true, ChildProcess.Start("dotnet", [bare, capture, "--fps", "60"], environment)));
+    }
+    Thread.Sleep(TimeSpan.FromSeconds(memorySeconds));
+    foreach (var (figures, isBare, process) in running)
+    {
+        double mib = process.ResidentMiB();
+        if (isBare) figures.BareMemory = mib;
+        else figures.Memory = mib;
+        process.Dispose();
+    }
+    if (builds.Count > 1)
+    {
+        foreach (var row in rendered) results[builds[1]][row].BareMemory = results[builds[0]][row].BareMemory;
+    }
+}
+
+foreach (var build in builds)
+{
+    Console.WriteLine();
+    Console.WriteLine($"## {build.Label} ({build.Root})");
+    Console.WriteLine();
+    Console.WriteLine("| scene | headless, 30 simulated min incl. start-up, published build | in-process bench | rendered median / p99 at 1280×720 | bare Raylib median / p99 | game ÷ bare | start to first frame, windowed (bare) | memory after 30 s (bare) |");
+    Console.WriteLine("|---|---|---|---|---|---|---|---|");
+    foreach (var row in scenes)
+    {
+        if (row.Mode == 2) continue;
+        var f = results[build][row];
+        bool hex = row.Mode is not null;
+        var hard = hex ? scenes.FirstOrDefault(s => s.Mode == 2) : null;
+        string label = hex && hard is not null ? "hex world easy / hard" : row.Label;
+        string headless = Times(f.Headless) + (hard is not null ? " / " + Times(results[build][hard].Headless) : "");
+        string inProcess = Times(f.InProcess) + (hard is not null ? " / " + Times(results[build][hard].InProcess) : "");
+        Console.WriteLine($"| {label} | {headless} | {inProcess} | {Figures.Pair(f.Render)} | {Figures.Pair(f.Bare)} | {f.Ratio()} | {f.Startup()} | {f.MemoryText()} |");
+    }
+}
+Directory.Delete(work, recursive: true);
+return 0;
+
+string ModeScript(Row row) => Path.Combine(work, $"mode{row.Mode}.txt");
+
+string FreshDirectory()
+{
+    string d = Path.Combine(work, "data", Guid.NewGuid().ToString("N"));
+    Directory.CreateDirectory(d);
+    return d;
+}
+
+static string Times(List<double> values) => values.Count == 0 || double.IsNaN(Figures.Median(values)) ? "–" : $"{Figures.Median(values):#,0}×";
+
+static string FindRoot()
+{
+    for (var d = new DirectoryInfo(Directory.GetCurrentDirectory()); d is not null; d = d.Parent)
+    {
+        if (File.Exists(Path.Combine(d.FullName, "OrbitArcade.sln"))) return d.FullName;
+    }
+    for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
+    {
+        if (File.Exists(Path.Combine(d.FullName, "OrbitArcade.sln"))) return d.FullName;
+    }
+    throw new InvalidOperationException("run from inside the repository");
+}
+
+internal sealed record Row(string Label, string Scene, int? Mode);
+
+/// <summary>One render run's report: frame times, triangles and when the first frame was shown.</summary>
+internal readonly record struct RenderRun(double Median, double P99, double FirstFrame, string Draws)
+{
+    private static readonly Regex Report = new(@"median ([\d.]+) ms, p99 ([\d.]+) ms, (\d+ triangles in \d+ draw calls)");
+
+    public static RenderRun Parse(ChildProcess run)
+    {
+        double first = double.NaN, median = double.NaN, p99 = double.NaN;
+        string draws = "";
+        foreach (var (seconds, line) in run.Lines)
+        {
+            if (line == "render bench: first frame shown" && double.IsNaN(first)) first = seconds;
+            var m = Report.Match(line);
+            if (!m.Success) continue;
+            median = double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
+            p99 = double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture);
+            draws = m.Groups[3].Value;
+        }
+        return new RenderRun(median, p99, first, draws);
+    }
+}
+
+/// <summary>Every figure of one scene of one build.</summary>
+internal sealed class Figures
+{
+    public List<double> Headless { get; } = new();
+    public List<double> InProcess { get; } = new();
+    public List<RenderRun> Render { get; } = new();
+    public List<RenderRun> Bare { get; } = new();
+    public double Memory { get; set; } = double.NaN;
+    public double BareMemory { get; set; } = double.NaN;
+
+    public static double Median(IEnumerable<double> values)
+    {
+        var v = values.Where(x => !double.IsNaN(x)).OrderBy(x => x).ToArray();
+        return v.Length == 0 ? double.NaN : v.Length % 2 == 1 ? v[v.Length / 2] : (v[v.Length / 2 - 1] + v[v.Length / 2]) / 2;
+    }
+
+    public static string Pair(List<RenderRun> runs) => runs.Count == 0
+        ? "–"
+        : string.Create(CultureInfo.InvariantCulture, $"{Median(runs.Select(r => r.Median)):0.0} / {Median(runs.Select(r => r.P99)):0.0} ms");
+
+    public string RenderText() => Render.Count == 0 ? "–" : $"{Pair(Render)} ({Render[^1].Draws})";
+
+    public string Ratio()
+    {
+        double game = Median(Render.Select(r => r.Median)), bare = Median(Bare.Select(r => r.Median));
+        return double.IsNaN(game) || double.IsNaN(bare) ? "–" : string.Create(CultureInfo.InvariantCulture, $"{game / bare:0.00}");
+    }
+
+    public string Startup()
+    {
+        double game = Median(Render.Select(r => r.FirstFrame)), bare = Median(Bare.Select(r => r.FirstFrame));
+        return double.IsNaN(game) ? "–" : string.Create(CultureInfo.InvariantCulture, $"{game:0.00} s ({bare:0.00} s)");
+    }
+
+    public string MemoryText() => double.IsNaN(Memory) ? "–" : string.Create(CultureInfo.InvariantCulture, $"{Memory:0} MiB ({BareMemory:0} MiB)");
+}
