@@ -78,6 +78,7 @@ public abstract partial class RunnerController : Component, IIntroStage
     /// <summary>The obstacle bodies ("Obstacle"), refreshed every physics step.</summary>
     public readonly List<GameObject> obstacles = new();
     public bool keeprun = true;
+    /// <summary>In-zone flags of the seven speed zones, in the order of <see cref="SpeedZones"/>.</summary>
     public bool obs1, obs2, obs3, obs4, obs5, obs6, obs7;
     public Bar? Bar;
     public Bar? Xbar;
@@ -89,7 +90,7 @@ public abstract partial class RunnerController : Component, IIntroStage
     /// <summary>Added to every obstacle speed this controller sets.</summary>
     protected abstract float SpeedBonus { get; }
 
-    private bool AnyZone => obs1 || obs2 || obs3 || obs4 || obs5 || obs6 || obs7;
+    private bool AnyZone => InZoneBefore(SpeedZones.All.Count);
 
     /// <summary>Not-enough-tokens notice over the start panel for 2 s.</summary>
     public IEnumerator Tryagain()
@@ -255,54 +256,49 @@ public abstract partial class RunnerController : Component, IIntroStage
     internal void ContactStay(string tag)
     {
         keeprun = tag != RunnerTags.Zone7;
-        switch (tag)
+        int zone = SpeedZones.IndexOf(tag);
+        if (zone >= 0)
         {
-            case RunnerTags.Zone1:
-                obs1 = true;
-                SetSpeeds(SpeedBonus + 18f, SpeedBonus + 18f);
-                break;
-            case RunnerTags.Zone2:
-                obs2 = true;
-                if (!obs1) SetSpeeds(SpeedBonus + 12f, SpeedBonus + 12f);
-                break;
-            case RunnerTags.Zone3:
-                obs3 = true;
-                if (!obs1 && !obs2) SetSpeeds(SpeedBonus + 10f, SpeedBonus + 10f);
-                break;
-            case RunnerTags.Zone4:
-                obs4 = true;
-                if (!obs1 && !obs2 && !obs3) SetSpeeds(SpeedBonus + 10f, SpeedBonus + 6f);
-                break;
-            case RunnerTags.Zone5:
-                obs5 = true;
-                if (!obs1 && !obs2 && !obs3 && !obs4) SetSpeeds(SpeedBonus + 10f, SpeedBonus + 4f);
-                break;
-            case RunnerTags.Zone6:
-                obs6 = true;
-                if (!obs1 && !obs2 && !obs3 && !obs4 && !obs5) SetSpeeds(SpeedBonus + 10f, SpeedBonus + 3f);
-                break;
-            case RunnerTags.Zone7:
-                obs7 = true;
-                if (!obs1 && !obs2 && !obs3 && !obs4 && !obs5 && !obs6) SetSpeeds(SpeedBonus + 20f, SpeedBonus + 5f);
-                break;
-            case RunnerTags.Restart:
-                RequestRestart();
-                break;
+            ZoneFlag(zone) = true;
+            if (InZoneBefore(zone)) return;
+            var speeds = SpeedZones.All[zone];
+            SetSpeeds(SpeedBonus + speeds.Movement, SpeedBonus + speeds.Rotation);
+        }
+        else if (tag == RunnerTags.Restart)
+        {
+            RequestRestart();
         }
     }
 
     /// <summary>Contact end with a volume of this tag: leaving a speed zone.</summary>
     internal void ContactEnd(string tag)
     {
-        switch (tag)
+        int zone = SpeedZones.IndexOf(tag);
+        if (zone >= 0) ZoneFlag(zone) = false;
+    }
+
+    /// <summary>True while the player is in a zone that comes before the <paramref name="zone"/>-th in precedence.</summary>
+    private bool InZoneBefore(int zone)
+    {
+        for (int i = 0; i < zone; i++)
         {
-            case RunnerTags.Zone1: obs1 = false; break;
-            case RunnerTags.Zone2: obs2 = false; break;
-            case RunnerTags.Zone3: obs3 = false; break;
-            case RunnerTags.Zone4: obs4 = false; break;
-            case RunnerTags.Zone5: obs5 = false; break;
-            case RunnerTags.Zone6: obs6 = false; break;
-            case RunnerTags.Zone7: obs7 = false; break;
+            if (ZoneFlag(i)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The in-zone flag of the <paramref name="zone"/>-th zone of <see cref="SpeedZones"/>.</summary>
+    private ref bool ZoneFlag(int zone)
+    {
+        switch (zone)
+        {
+            case 0: return ref obs1;
+            case 1: return ref obs2;
+            case 2: return ref obs3;
+            case 3: return ref obs4;
+            case 4: return ref obs5;
+            case 5: return ref obs6;
+            default: return ref obs7;
         }
     }
 
