@@ -14,9 +14,8 @@ public sealed class ObstacleRotation : Component
     /// <summary>Distance along z at which the turning direction flips.</summary>
     public const float PivotDistance = 12f;
 
-    /// <summary>The character's animation controller, shared by every instance.</summary>
-    [ThreadStatic]
-    public static Animator? anim;
+    /// <summary>The character's animation controller in this obstacle's scene.</summary>
+    public Animator? anim;
 
     public ScoreManager scorer = null!;
     public GameObject scory = null!;
