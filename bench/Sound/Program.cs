@@ -42,20 +42,22 @@ foreach (var sound in sounds)
         mix = $"{Decibels.FromGain(worst),8:F1}";
         over = $"{100.0 * hot / count,5:F1}%";
     }
-    Console.WriteLine($"{sound.Name,-26} {sound.Role,-10} {clip.Length,6:F2} {Decibels.FromGain(Decibels.Peak(clip.Samples)),9:F1} {lufs,7:F1} {target,7:F1} {lufs - target,6:+0.0;-0.0} {above,7:F1} {mix,8} {over,6}");
+    Console.WriteLine($"{sound.Name,-26} {sound.Role,-10} {clip.Length,6:F2} {Decibels.FromGain(Decibels.Peak(clip.Samples)),9:F1} {lufs,7:F1} {target,7:F1} {Signed(lufs - target),6} {above,7:F1} {mix,8} {over,6}");
 }
 Console.WriteLine();
 Console.WriteLine($"worst mixed peak, any effect over any song at any offset: {Decibels.FromGain(worstMix):F1} dBFS before the limiter, " +
                   $"{Decibels.FromGain(OutputLimiter.Apply(worstMix)):F1} dBFS after it");
 Console.WriteLine($"loudest song through the 200 Hz high-pass: {loudestSongAbove:F1} LUFS; hits and score above it by: " +
                   string.Join(", ", effects.Where(e => e.Role == SoundRole.HitOrScore)
-                      .Select(e => $"{e.Name} {Loudness.IntegratedAbove(e.Clip.Samples, e.Clip.SampleRate, 200) - loudestSongAbove:+0.0} LU")));
+                      .Select(e => $"{e.Name} {Signed(Loudness.IntegratedAbove(e.Clip.Samples, e.Clip.SampleRate, 200) - loudestSongAbove)} LU")));
 Console.WriteLine();
 
 PrintAliasing();
 PrintSimilarity(songs);
 if (directory is null) PrintTimings();
 return 0;
+
+static string Signed(double value) => Math.Round(value, 1).ToString("+0.0;-0.0;0.0", System.Globalization.CultureInfo.InvariantCulture);
 
 static void PrintAliasing()
 {

@@ -11,6 +11,6 @@ internal static class Recipes
         SoundEffects.Brick, SoundEffects.Hit, SoundEffects.Score, SoundEffects.Token, SoundEffects.PowerUp,
         () => SoundEffects.Chime("chorusall", [523.25f, 659.26f, 783.99f, 1046.5f], 0.03f, 1.2f),
         () => SoundEffects.Chime("chorusone", [880f], 0.08f, 0.9f),
-        SoundEffects.Click, SoundEffects.Refusal, SoundEffects.Jump, SoundEffects.Coin, SoundEffects.GameOver,
+        SoundEffects.Confirm, SoundEffects.Refusal, SoundEffects.Jump, SoundEffects.Coin, SoundEffects.GameOver,
     };
 }

@@ -17,7 +17,7 @@ internal static class SoundLibrary
         ["Brick"] = SoundEffects.Brick,
         ["Explosion"] = SoundEffects.Explosion,
         ["Shield"] = SoundEffects.Shield,
-        ["Click"] = SoundEffects.Click,
+        ["Confirm"] = SoundEffects.Confirm,
         ["Refusal"] = SoundEffects.Refusal,
         ["PowerUp"] = SoundEffects.PowerUp,
         ["Score"] = SoundEffects.Score,

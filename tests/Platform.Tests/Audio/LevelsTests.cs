@@ -59,6 +59,32 @@ public class LevelsTests
     }
 
     [Fact]
+    public void The_peak_limiter_holds_the_ceiling_bends_smoothly_and_keeps_a_loop_seamless()
+    {
+        const int rate = 22050;
+        var tone = Synth.Tone(Waveform.Sine, 441f, 1f, rate);
+        for (int i = 0; i < tone.Length; i++)
+        {
+            // Two swells to tame: one mid-clip, one across the loop's seam.
+            double mid = Math.Max(0, 1 - Math.Abs(i - 5000) / 300.0);
+            double seam = Math.Max(0, 1 - Math.Min(i, tone.Length - i) / 300.0);
+            tone[i] *= (float)(0.3 + 0.6 * (mid + seam));
+        }
+        var quiet = Synth.Tone(Waveform.Sine, 441f, 1f, rate).Select(x => x * 0.3f).ToArray();
+
+        var limited = tone.ToArray();
+        PeakLimiter.Apply(limited, rate, 0.5f, looping: true);
+        var untouched = quiet.ToArray();
+        PeakLimiter.Apply(untouched, rate, 0.5f, looping: true);
+
+        static double BiggestStep(float[] x) => x.Zip(x.Skip(1).Append(x[0]), (a, b) => Math.Abs(b - a)).Max();
+        Assert.Equal(quiet, untouched);
+        Assert.True(Decibels.Peak(limited) <= 0.5f);
+        Assert.True(BiggestStep(limited) <= BiggestStep(tone), "no step the input did not have, the seam included");
+        Assert.Equal(tone[rate / 2], limited[rate / 2], 1e-4f);
+    }
+
+    [Fact]
     public void The_mix_model_finds_the_worst_offset()
     {
         var music = new SoundClip("music", [0.1f, 0.5f, -0.2f, 0f], 22050);

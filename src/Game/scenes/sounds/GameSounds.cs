@@ -31,7 +31,7 @@ public static class GameSounds
         [Synth.NoteFrequency("C5"), Synth.NoteFrequency("E5"), Synth.NoteFrequency("G5"), Synth.NoteFrequency("C6")], 0.03f, 1.2f), SoundRole.Pickup);
     private static readonly Lazy<SoundClip> s_chorusOne = Effect(() => SoundEffects.Chime("chorusone",
         [Synth.NoteFrequency("A5")], 0.08f, 0.9f), SoundRole.Pickup);
-    private static readonly Lazy<SoundClip> s_skinSwitch = Effect(SoundEffects.Click, SoundRole.Interface);
+    private static readonly Lazy<SoundClip> s_skinSwitch = Effect(SoundEffects.Confirm, SoundRole.Interface);
     private static readonly Lazy<SoundClip> s_refusal = Effect(SoundEffects.Refusal, SoundRole.Interface);
     private static readonly Lazy<SoundClip> s_jump = Effect(SoundEffects.Jump, SoundRole.Move);
     private static readonly Lazy<SoundClip> s_coin = Effect(SoundEffects.Coin, SoundRole.Pickup);
@@ -111,13 +111,22 @@ public static class GameSounds
     /// <summary>A fresh clip of song <paramref name="index"/> of the song book at the songs' level, rendered when first needed.</summary>
     public static SoundClip Song(int index) =>
         MusicComposer.Defer(SongBook.Scores[index], MusicComposer.SampleRate,
-            samples => Loudness.Normalize(samples, MusicComposer.SampleRate, SoundLevels.Song));
+            samples => Level(samples, MusicComposer.SampleRate, SoundLevels.Song, SoundLevels.SongCeiling, looping: true));
 
     private static Lazy<SoundClip> Effect(Func<SoundClip> make, SoundRole role) => new(() =>
     {
         var clip = make();
-        var samples = clip.Samples;
-        Loudness.Normalize(samples, clip.SampleRate, SoundLevels.Of(role));
+        Level(clip.Samples, clip.SampleRate, SoundLevels.Of(role), SoundLevels.EffectCeiling, looping: false);
         return clip;
     });
+
+    /// <summary>Brings the samples to a loudness with their peaks under a ceiling; the second round makes up what the first limiting took.</summary>
+    private static void Level(float[] samples, int sampleRate, double target, double ceiling, bool looping)
+    {
+        for (int round = 0; round < 2; round++)
+        {
+            Loudness.Normalize(samples, sampleRate, target);
+            PeakLimiter.Apply(samples, sampleRate, Decibels.ToGain(ceiling), looping);
+        }
+    }
 }

@@ -38,11 +38,16 @@ public static class SoundEffects
         return Finish("Token", mixed);
     }
 
-    /// <summary>A soft woody knock: filtered noise over a short low thud.</summary>
-    public static SoundClip Hit() => NoiseHit("Hit", 0.22f, 1400f, 140f, 55f, Waveform.Sine, 11u);
+    /// <summary>
+    /// A hollow woody thock: a falling triangle knock and mid-band noise over a short thud. Most
+    /// of it sits between 250 Hz and 2 kHz, so it still cuts through on small speakers.
+    /// </summary>
+    public static SoundClip Hit() => Impact("Hit", 0.26f, knockFrom: 420f, knockTo: 190f, Waveform.Triangle,
+        noiseLow: 350f, noiseHigh: 1800f, thudFrom: 130f, seed: 11u);
 
-    /// <summary>A harder crunch than <see cref="Hit"/>: brighter noise over a triangle thud.</summary>
-    public static SoundClip Brick() => NoiseHit("Brick", 0.3f, 3500f, 110f, 40f, Waveform.Triangle, 23u);
+    /// <summary>A harder, brighter crunch than <see cref="Hit"/>: a square knock and crackling noise.</summary>
+    public static SoundClip Brick() => Impact("Brick", 0.32f, knockFrom: 300f, knockTo: 120f, Waveform.Square,
+        noiseLow: 600f, noiseHigh: 4200f, thudFrom: 110f, seed: 23u);
 
     /// <summary>A long rumbling blast whose noise darkens as it fades.</summary>
     public static SoundClip Explosion()
@@ -67,15 +72,20 @@ public static class SoundEffects
         return Finish("Shield", mixed);
     }
 
-    /// <summary>A tiny, dry tick for buttons.</summary>
-    public static SoundClip Click()
+    /// <summary>A bright two-note "yes" for a choice made or a purchase: a fifth up, E6 to B6.</summary>
+    public static SoundClip Confirm()
     {
-        var tick = Synth.Tone(Waveform.Square, 1500f, 0.03f, Rate);
-        var noise = Synth.Tone(Waveform.Noise, Rate / 2f, 0.03f, Rate, 41u);
-        var mixed = Synth.Mix(Scaled(tick, 0.6f), Scaled(noise, 0.3f));
-        Synth.LowPass(mixed, 6000f, Rate);
-        Synth.ApplyEnvelope(mixed, new Envelope(0.001f, 0.012f, 0.0f, 0.015f), Rate);
-        return Finish("Click", mixed);
+        var mixed = new float[Synth.SampleCount(0.24f, Rate)];
+        string[] notes = ["E6", "B6"];
+        for (int i = 0; i < notes.Length; i++)
+        {
+            float f = Synth.NoteFrequency(notes[i]);
+            float length = i == 0 ? 0.1f : 0.16f;
+            var note = Synth.Mix(Synth.Tone(Waveform.Triangle, f, length, Rate), Scaled(Synth.Tone(Waveform.Sine, f / 2, length, Rate), 0.5f));
+            Synth.ApplyEnvelope(note, new Envelope(0.002f, 0.04f, 0.55f, 0.06f), Rate);
+            Synth.MixInto(mixed, note, 1f, Synth.SampleCount(i * 0.075f, Rate));
+        }
+        return Finish("Confirm", mixed);
     }
 
     /// <summary>A low double buzz that says "no".</summary>
@@ -110,12 +120,15 @@ public static class SoundEffects
         return Finish("PowerUp", mixed);
     }
 
-    /// <summary>A short, round upward blip.</summary>
+    /// <summary>A short, round upward blip with a little shine on top.</summary>
     public static SoundClip Score()
     {
-        var blip = Synth.Sweep(Waveform.Sine, 880f, 1320f, 0.08f, Rate);
-        Synth.ApplyEnvelope(blip, new Envelope(0.003f, 0.03f, 0.5f, 0.04f), Rate);
-        return Finish("Score", blip);
+        const float seconds = 0.15f;
+        var blip = Synth.Sweep(Waveform.Sine, 880f, 1320f, seconds, Rate);
+        var shine = Synth.Sweep(Waveform.Triangle, 1760f, 2640f, seconds, Rate);
+        var mixed = Synth.Mix(blip, Scaled(shine, 0.25f));
+        Synth.ApplyEnvelope(mixed, new Envelope(0.003f, 0.04f, 0.6f, 0.07f), Rate);
+        return Finish("Score", mixed);
     }
 
     /// <summary>A slow descending phrase that ends on a low, sagging note.</summary>
@@ -207,14 +220,27 @@ public static class SoundEffects
         return Finish(name, mixed);
     }
 
-    private static SoundClip NoiseHit(string name, float seconds, float noiseCutoff, float thudFrom, float thudTo, Waveform thud, uint seed)
+    /// <summary>
+    /// A knock that falls in pitch, band-passed noise for the crunch and a quieter low thud,
+    /// gently saturated so the hit is dense rather than one sharp spike.
+    /// </summary>
+    private static SoundClip Impact(string name, float seconds, float knockFrom, float knockTo, Waveform knockWave,
+        float noiseLow, float noiseHigh, float thudFrom, uint seed)
     {
+        var knock = Synth.Sweep(knockWave, knockFrom, knockTo, seconds, Rate);
+        Synth.LowPass(knock, 2500f, Rate);
+        Synth.ApplyEnvelope(knock, new Envelope(0.002f, seconds * 0.45f, 0.2f, seconds * 0.4f), Rate);
         var noise = Synth.Tone(Waveform.Noise, Rate / 2f, seconds, Rate, seed);
-        Synth.LowPass(noise, noiseCutoff, noiseCutoff * 0.3f, Rate);
-        Synth.ApplyEnvelope(noise, new Envelope(0.001f, seconds * 0.3f, 0.0f, seconds * 0.3f), Rate);
-        var body = Synth.Sweep(thud, thudFrom, thudTo, seconds, Rate);
-        Synth.ApplyEnvelope(body, new Envelope(0.002f, seconds * 0.5f, 0.1f, seconds * 0.4f), Rate);
-        return Finish(name, Synth.Mix(Scaled(noise, 0.7f), body));
+        Synth.HighPass(noise, noiseLow, Rate);
+        Synth.HighPass(noise, noiseLow, Rate);
+        Synth.LowPass(noise, noiseHigh, noiseHigh * 0.5f, Rate);
+        Synth.ApplyEnvelope(noise, new Envelope(0.001f, seconds * 0.3f, 0.25f, seconds * 0.45f), Rate);
+        var thud = Synth.Sweep(Waveform.Sine, thudFrom, thudFrom * 0.5f, seconds, Rate);
+        Synth.ApplyEnvelope(thud, new Envelope(0.002f, seconds * 0.3f, 0.1f, seconds * 0.3f), Rate);
+        var mixed = Synth.Mix(Scaled(knock, 0.8f), Scaled(noise, 1.2f), Scaled(thud, 0.35f));
+        Synth.Normalize(mixed, 1f);
+        Synth.Saturate(mixed, 2.5f);
+        return Finish(name, mixed);
     }
 
     private static float[] Scaled(float[] samples, float gain)

@@ -3,11 +3,18 @@ namespace OrbitArcade.Game.Scenes.Sounds;
 /// <summary>
 /// The mix: how loud each role plays, in LUFS (loudness units; 1 LU is 1 dB). Every clip is
 /// rendered at its role's level and every source plays at volume 1, so these numbers alone set
-/// the balance. Effects sit well above the music; with the music at −23 LUFS any one effect
-/// over any song still peaks below −1 dBFS.
+/// the balance. Effects sit well above the music. Each clip's peaks are then held under its
+/// ceiling by a look-ahead limiter, and the two ceilings add up to less than −1 dBFS, so any
+/// one effect over any song at any moment stays under −1 dBFS.
 /// </summary>
 public static class SoundLevels
 {
+    /// <summary>The highest peak of a song, in dBFS.</summary>
+    public const double SongCeiling = -10.5;
+
+    /// <summary>The highest peak of an effect, in dBFS.</summary>
+    public const double EffectCeiling = -5.0;
+
     /// <summary>Every song.</summary>
     public const double Song = -23.0;
 

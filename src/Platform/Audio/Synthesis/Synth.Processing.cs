@@ -117,6 +117,18 @@ public static partial class Synth
         for (int i = 0; i < samples.Length; i++) samples[i] *= scale;
     }
 
+    /// <summary>
+    /// A soft saturation: small samples grow by about <paramref name="drive"/>, large ones round
+    /// off towards ±1, which thickens a sound and lowers its peaks against its body.
+    /// </summary>
+    public static void Saturate(float[] samples, float drive)
+    {
+        ArgumentNullException.ThrowIfNull(samples);
+        if (drive <= 0) throw new ArgumentOutOfRangeException(nameof(drive));
+        double scale = 1 / Math.Tanh(drive);
+        for (int i = 0; i < samples.Length; i++) samples[i] = (float)(Math.Tanh(samples[i] * drive) * scale);
+    }
+
     /// <summary>Cuts every sample off at ±<paramref name="limit"/>.</summary>
     public static void Clip(float[] samples, float limit = 0.9f)
     {
