@@ -8,7 +8,7 @@ public sealed class InstantClickTests : IClassFixture<VirtualDisplay>, IDisposab
 {
     // Where the title's Practice Ball button sits in the 1280×720 window.
     private const int PracticeX = 640;
-    private const int PracticeY = 514;
+    private const int PracticeY = 480;
 
     private readonly VirtualDisplay _display;
     private readonly string _work = Path.Combine(Path.GetTempPath(), "orbit-arcade-click-" + Guid.NewGuid().ToString("N"));

@@ -5,11 +5,11 @@ using Raylib_cs;
 
 namespace OrbitArcade.Desktop.Interface;
 
-/// <summary>The window's own pause screen over a held game: resume, back to the title, or quit.</summary>
+/// <summary>The window's own pause screen over a held game: resume, the Options screen, back to the title, or quit.</summary>
 internal sealed class PauseOverlay
 {
     private const string TitleScene = "title";
-    private static readonly string[] Captions = { "Resume", "Back to title", "Quit" };
+    private static readonly string[] Captions = { "Resume", "Options", "Back to title", "Quit" };
     private static readonly Color ButtonFill = new((byte)46, (byte)111, (byte)216, (byte)255);
     private static readonly Color QuitFill = new((byte)138, (byte)44, (byte)59, (byte)255);
     private static readonly Color CaptionColor = new((byte)255, (byte)255, (byte)255, (byte)255);
@@ -52,7 +52,7 @@ internal sealed class PauseOverlay
     {
         float scale = UiElement.ScaleFor(width, height);
         Raylib.DrawRectangle(0, 0, width, height, new Color((byte)4, (byte)6, (byte)14, (byte)150));
-        var panel = Centred(width, height, 440f * scale, 380f * scale, 0f);
+        var panel = Centred(width, height, 440f * scale, 458f * scale, 0f);
         Raylib.DrawRectangleRounded(panel, 0.12f, 10, new Color((byte)13, (byte)18, (byte)31, (byte)235));
         Raylib.DrawRectangleRoundedLinesEx(panel, 0.12f, 10, MathF.Max(1f, 2f * scale), new Color((byte)90, (byte)120, (byte)180, (byte)255));
         fonts.Draw("Paused", 54f * scale, panel.X, panel.Y + 18f * scale, panel.Width, 70f * scale, 0, CaptionColor, new Color((byte)0, (byte)0, (byte)0, (byte)150));
@@ -67,15 +67,21 @@ internal sealed class PauseOverlay
 
     private static void Choose(Engine engine, int item)
     {
+        if (item == 1)
+        {
+            // The game stays held behind the Options screen; Back returns to this menu.
+            engine.OptionsScreen.Open();
+            return;
+        }
         engine.Paused = false;
-        if (item == 1) engine.Scenes.Load(TitleScene);
-        else if (item == 2) engine.Quit();
+        if (item == 2) engine.Scenes.Load(TitleScene);
+        else if (item == 3) engine.Quit();
     }
 
     private static Rectangle ButtonRect(int i, int width, int height)
     {
         float scale = UiElement.ScaleFor(width, height);
-        return Centred(width, height, 320f * scale, 60f * scale, (-60f + i * 78f) * scale);
+        return Centred(width, height, 320f * scale, 60f * scale, (-99f + i * 78f) * scale);
     }
 
     private static Rectangle Centred(int width, int height, float w, float h, float dy) =>

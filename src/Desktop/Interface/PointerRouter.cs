@@ -10,7 +10,8 @@ namespace OrbitArcade.Desktop.Interface;
 /// <summary>
 /// Mouse (and touch, which Raylib reports as the mouse) and keyboard focus for the scene's
 /// buttons and joystick. A button clicks when the pointer is released over the button it went
-/// down on; Tab and Shift+Tab move the focus among clickable buttons and Enter clicks it.
+/// down on; Tab and Shift+Tab move the focus among clickable buttons, and so do the arrows once a
+/// button has the focus (from the start on a <see cref="MenuScreen"/>); Enter clicks it.
 /// </summary>
 internal sealed class PointerRouter
 {
@@ -92,7 +93,13 @@ internal sealed class PointerRouter
     private void UpdateFocus(Engine engine, IReadOnlyList<Component> buttons, KeyPresses keys)
     {
         if (_focused is not null && !_focused.IsClickable) _focused = null;
+        // A menu scene starts with its first button focused; elsewhere the arrows play the game
+        // until Tab gives a button the focus.
+        bool menu = engine.ActiveScene.FindInstance<MenuScreen>() is not null;
+        if (menu && _focused is null) _focused = NextFocus(buttons, back: false);
         if (keys.WentDown(KeyboardKey.Tab)) _focused = NextFocus(buttons, KeyPresses.Shift);
+        else if (_focused is not null && (keys.WentDown(KeyboardKey.Down) || keys.WentDown(KeyboardKey.Right))) _focused = NextFocus(buttons, back: false);
+        else if (_focused is not null && (keys.WentDown(KeyboardKey.Up) || keys.WentDown(KeyboardKey.Left))) _focused = NextFocus(buttons, back: true);
         if (_focused is not null && keys.Enter) engine.Click(_focused);
     }
 

@@ -9,9 +9,15 @@ internal sealed class WindowOverlays
 {
     private readonly Engine _engine;
 
-    public WindowOverlays(Engine engine) => _engine = engine;
+    public WindowOverlays(Engine engine)
+    {
+        _engine = engine;
+        Options = new OptionsOverlay(engine);
+    }
 
     public PauseOverlay Pause { get; } = new();
+
+    public OptionsOverlay Options { get; }
 
     public FrameCounter Counter { get; } = new();
 
@@ -24,7 +30,8 @@ internal sealed class WindowOverlays
     {
         float scale = UiElement.ScaleFor(width, height);
         SaveNotice.Draw(fonts, _engine.Settings, width, height);
-        if (_engine.Paused) Pause.Draw(fonts, width, height);
+        if (_engine.OptionsScreen.IsOpen) Options.Draw(fonts, width, height);
+        else if (_engine.Paused) Pause.Draw(fonts, width, height);
         Notice.Draw(fonts, width, height, scale, Now);
         Counter.Draw(fonts, scale);
     }

@@ -7,6 +7,7 @@ using OrbitArcade.Platform.Audio;
 using OrbitArcade.Platform.Core;
 using OrbitArcade.Platform.Hosting;
 using OrbitArcade.Platform.Input;
+using OrbitArcade.Platform.UI;
 using OrbitArcade.Platform.Timing;
 using Raylib_cs;
 
@@ -133,21 +134,28 @@ public sealed class DesktopWindow : IWindowHost
             if (target != paced) Raylib.SetTargetFPS(paced = target);
             keys.Update();
             buttons.Update();
-            if (keys.WentDown(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-            if (keys.WentDown(KeyboardKey.F9)) counter.Visible = !counter.Visible;
+            var preferences = engine.Preferences;
+            var optionsScreen = engine.OptionsScreen;
+            if (keys.WentDown(KeyboardKey.F11)) preferences.FullScreen = !preferences.FullScreen;
+            if (keys.WentDown(KeyboardKey.F9)) preferences.FrameCounter = !preferences.FrameCounter;
+            if (preferences.FullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+            counter.Visible = preferences.FrameCounter;
             bool shoot = keys.WentDown(KeyboardKey.F10);
-            if (keys.WentDown(KeyboardKey.Escape) || PauseKeyWentDown(engine, keys))
+            bool menuScene = engine.ActiveScene.FindInstance<MenuScreen>() is not null;
+            // The Options screen reads its own keys, Esc among them.
+            if (!optionsScreen.IsOpen && (keys.WentDown(KeyboardKey.Escape) || PauseKeyWentDown(engine, keys)))
             {
                 if (engine.Paused) engine.Paused = false;
-                else pause.Open(engine);
+                else if (!menuScene) pause.Open(engine);
             }
 
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             controls.Write(engine, keys);
-            // A frame that starts paused belongs to the overlay, even if the overlay resumes the
-            // game: the Enter that chose Resume must not also click a button of the scene.
-            bool overlay = engine.Paused;
-            if (overlay) pause.Update(engine, width, height, keys, buttons);
+            // A frame that starts paused or under the Options screen belongs to that overlay, even
+            // if it closes: the Enter that chose Resume must not also click a button of the scene.
+            bool overlay = engine.Paused || optionsScreen.IsOpen;
+            if (optionsScreen.IsOpen) overlays.Options.Update(width, height, keys, buttons);
+            else if (engine.Paused) pause.Update(engine, width, height, keys, buttons);
             pointer.Update(engine, width, height, overlay, keys, buttons);
 
             Raylib.BeginDrawing();

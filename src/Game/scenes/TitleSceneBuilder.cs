@@ -5,6 +5,7 @@ using OrbitArcade.Platform.Meshes;
 using OrbitArcade.Platform.Rendering;
 using OrbitArcade.Platform.SceneGraph;
 using OrbitArcade.Platform.Scenes;
+using OrbitArcade.Platform.UI;
 
 namespace OrbitArcade.Game.Scenes;
 
@@ -21,6 +22,7 @@ public sealed class TitleSceneBuilder : ISceneBuilder
     private const int MoonCount = 5;
     private static readonly Color[] MoonColors = { Color.FromHex(0xFFC857), Color.FromHex(0xE9724C), Color.FromHex(0xC5283D), Color.FromHex(0x7B5EA7), Color.FromHex(0x4ECDC4) };
     private static readonly Color ButtonColor = Color.FromHex(0x2E6FD8);
+    private static readonly Color OptionsColor = Color.FromHex(0x3D5A80);
     private static readonly Color QuitColor = Color.FromHex(0x8A2C3B);
     private static readonly Vector2 ButtonSize = new(360f, 64f);
 
@@ -58,15 +60,17 @@ public sealed class TitleSceneBuilder : ISceneBuilder
 
         var menuObject = scene.Create("TitleMenu");
         var menu = menuObject.AddComponent(new TitleMenu());
+        menuObject.AddComponent(new MenuScreen());
 
         var canvas = UiFactory.Canvas(scene);
-        UiFactory.Label(scene, canvas, "titleText", "ORBIT ARCADE", Anchors.Top, new Vector2(0f, 120f), new Vector2(900f, 110f), 92f);
-        UiFactory.Label(scene, canvas, "subtitleText", "Pick a game", Anchors.Top, new Vector2(0f, 228f), new Vector2(600f, 40f), 30f, color: new Color(0.8f, 0.86f, 1f));
-        var panel = UiFactory.Panel(scene, canvas, "menuPanel", Anchors.Center, new Vector2(0f, 110f), new Vector2(420f, 330f));
-        UiFactory.Button(scene, panel.GameObject, "btnRunner", "Planet Runner", nameof(TitleMenu.btnRunner), menu.btnRunner, Anchors.Top, new Vector2(0f, 30f), ButtonSize, ButtonColor).Pivot = new Vector2(0.5f, 0f);
-        UiFactory.Button(scene, panel.GameObject, "btnHexWorld", "Hex World", nameof(TitleMenu.btnHexWorld), menu.btnHexWorld, Anchors.Top, new Vector2(0f, 104f), ButtonSize, ButtonColor).Pivot = new Vector2(0.5f, 0f);
-        UiFactory.Button(scene, panel.GameObject, "btnPractice", "Practice Ball", nameof(TitleMenu.btnPractice), menu.btnPractice, Anchors.Top, new Vector2(0f, 178f), ButtonSize, ButtonColor).Pivot = new Vector2(0.5f, 0f);
-        UiFactory.Button(scene, panel.GameObject, "btnQuit", "Quit", nameof(TitleMenu.btnQuit), menu.btnQuit, Anchors.Top, new Vector2(0f, 252f), ButtonSize, QuitColor).Pivot = new Vector2(0.5f, 0f);
-        UiFactory.Label(scene, canvas, "hintText", "Esc pauses  ·  F11 full screen", Anchors.Bottom, new Vector2(0f, -30f), new Vector2(600f, 30f), 20f, color: new Color(0.7f, 0.75f, 0.85f));
+        UiFactory.Label(scene, canvas, "titleText", "ORBIT ARCADE", Anchors.Top, new Vector2(0f, 110f), new Vector2(900f, 110f), 92f);
+        UiFactory.Label(scene, canvas, "subtitleText", "Pick a game", Anchors.Top, new Vector2(0f, 214f), new Vector2(600f, 40f), 30f, color: new Color(0.8f, 0.86f, 1f));
+        var panel = UiFactory.Panel(scene, canvas, "menuPanel", Anchors.Center, new Vector2(0f, 118f), new Vector2(420f, 396f));
+        UiFactory.Button(scene, panel.GameObject, "btnRunner", "Planet Runner", nameof(TitleMenu.btnRunner), menu.btnRunner, Anchors.Top, new Vector2(0f, 24f), ButtonSize, ButtonColor).Pivot = new Vector2(0.5f, 0f);
+        UiFactory.Button(scene, panel.GameObject, "btnHexWorld", "Hex World", nameof(TitleMenu.btnHexWorld), menu.btnHexWorld, Anchors.Top, new Vector2(0f, 96f), ButtonSize, ButtonColor).Pivot = new Vector2(0.5f, 0f);
+        UiFactory.Button(scene, panel.GameObject, "btnPractice", "Practice Ball", nameof(TitleMenu.btnPractice), menu.btnPractice, Anchors.Top, new Vector2(0f, 168f), ButtonSize, ButtonColor).Pivot = new Vector2(0.5f, 0f);
+        UiFactory.Button(scene, panel.GameObject, "btnOptions", "Options", nameof(TitleMenu.btnOptions), menu.btnOptions, Anchors.Top, new Vector2(0f, 240f), ButtonSize, OptionsColor).Pivot = new Vector2(0.5f, 0f);
+        UiFactory.Button(scene, panel.GameObject, "btnQuit", "Quit", nameof(TitleMenu.btnQuit), menu.btnQuit, Anchors.Top, new Vector2(0f, 312f), ButtonSize, QuitColor).Pivot = new Vector2(0.5f, 0f);
+        UiFactory.Label(scene, canvas, "hintText", "Arrows and Enter choose  ·  F11 full screen", Anchors.Bottom, new Vector2(0f, -24f), new Vector2(600f, 30f), 20f, color: new Color(0.7f, 0.75f, 0.85f));
     }
 }

@@ -3,7 +3,7 @@ using OrbitArcade.Platform.SceneGraph;
 
 namespace OrbitArcade.Game.Title;
 
-/// <summary>The title screen's buttons: one per mode and one to quit.</summary>
+/// <summary>The title screen's buttons: one per mode, the Options screen and quit.</summary>
 public sealed class TitleMenu : Component
 {
     public void btnRunner() => Scenes.Load(SceneNames.Runner);
@@ -11,6 +11,8 @@ public sealed class TitleMenu : Component
     public void btnHexWorld() => Scenes.Load(SceneNames.HexWorld);
 
     public void btnPractice() => Scenes.Load(SceneNames.Practice);
+
+    public void btnOptions() => Engine.OptionsScreen.Open();
 
     public void btnQuit() => Engine.Quit();
 }

@@ -8,6 +8,8 @@ public sealed class AudioSystem
     private readonly List<AudioSource> _playing = new();
     private readonly List<AudioSource> _music = new();
     private float _masterVolume = 1f;
+    private float _musicVolume = 1f;
+    private float _effectsVolume = 1f;
     private bool _paused;
     private bool _suspended;
 
@@ -27,6 +29,28 @@ public sealed class AudioSystem
         set
         {
             _masterVolume = Math.Clamp(value, 0f, 1f);
+            RefreshVolumes();
+        }
+    }
+
+    /// <summary>The player's music volume, 0 to 1: applies to every source marked as music.</summary>
+    public float MusicVolume
+    {
+        get => _musicVolume;
+        set
+        {
+            _musicVolume = Math.Clamp(value, 0f, 1f);
+            RefreshVolumes();
+        }
+    }
+
+    /// <summary>The player's effects volume, 0 to 1: applies to every other source.</summary>
+    public float EffectsVolume
+    {
+        get => _effectsVolume;
+        set
+        {
+            _effectsVolume = Math.Clamp(value, 0f, 1f);
             RefreshVolumes();
         }
     }
@@ -63,7 +87,9 @@ public sealed class AudioSystem
     public AudioSource? HeardMusic => _music.Count == 0 ? null : _music[^1];
 
     internal float EffectiveVolume(AudioSource source) =>
-        _paused || _suspended || source.Mute || (source.Music && !ReferenceEquals(source, HeardMusic)) ? 0f : source.Volume * _masterVolume;
+        _paused || _suspended || source.Mute || (source.Music && !ReferenceEquals(source, HeardMusic))
+            ? 0f
+            : source.Volume * _masterVolume * (source.Music ? _musicVolume : _effectsVolume);
 
     internal void Started(AudioSource source)
     {

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using OrbitArcade.Platform.Audio;
 using OrbitArcade.Platform.Diagnostics;
 using OrbitArcade.Platform.Input;
+using OrbitArcade.Platform.Options;
 using OrbitArcade.Platform.Randomness;
 using OrbitArcade.Platform.SceneGraph;
 using OrbitArcade.Platform.Scenes;
@@ -33,8 +34,11 @@ public sealed class Engine : IDisposable
         Random = new GameRandom(options.Seed);
         Settings = new StoredSettings(options.DataDirectory, Log);
         Input.Bindings.Load(Settings, Log);
+        Preferences = new PlayerPreferences(this);
+        OptionsScreen = new OptionsScreen(this);
         Audio = new AudioSystem(this, audioBackend ?? new SilentAudioBackend());
         Scenes = new SceneManager(this, buildList);
+        Preferences.ApplyVolumes();
     }
 
     /// <summary>
@@ -73,6 +77,12 @@ public sealed class Engine : IDisposable
 
     /// <summary>The persistent key/value store.</summary>
     public StoredSettings Settings { get; }
+
+    /// <summary>What the player set on the Options screen (volumes, screen, motion), read from the stored settings.</summary>
+    public PlayerPreferences Preferences { get; }
+
+    /// <summary>The Options screen the title and the pause menu open.</summary>
+    public OptionsScreen OptionsScreen { get; }
 
     /// <summary>Sound output.</summary>
     public AudioSystem Audio { get; }

@@ -87,4 +87,30 @@ public class AudioSourceTests
         song.Play();
         Assert.Equal(1f, backend.Volumes[song]);
     }
+
+    [Fact]
+    public void ThePlayersVolumesScaleMusicAndEffectsApartAtOnceAndTheSoundSwitchStillSilencesBoth()
+    {
+        var backend = new RecordingBackend();
+        var engine = new Engine(new BuildList(), new EngineOptions { PropagateExceptions = true }, audioBackend: backend);
+        AudioSource song = null!, blip = null!;
+        engine.StartFixture(s =>
+        {
+            song = s.Create("song").AddComponent(new AudioSource(HalfSecond, loop: true) { Music = true });
+            blip = s.Create("blip").AddComponent(new AudioSource(HalfSecond));
+        });
+        song.Play();
+        blip.Play();
+        engine.Preferences.MusicVolume = 40;
+        Assert.Equal(0.4f, backend.Volumes[song], 4);
+        Assert.Equal(1f, backend.Volumes[blip], 4);
+        engine.Preferences.EffectsVolume = 70;
+        Assert.Equal(0.7f, backend.Volumes[blip], 4);
+        engine.Audio.Paused = true;
+        Assert.Equal(0f, backend.Volumes[song]);
+        Assert.Equal(0f, backend.Volumes[blip]);
+        engine.Audio.Paused = false;
+        Assert.Equal(0.4f, backend.Volumes[song], 4);
+        Assert.Equal(40, engine.Settings.GetInt("MusicVolume"));
+    }
 }
