@@ -129,9 +129,25 @@ public class HexagonController : Component
     /// <summary>What the tile puts on itself once it has reached its place.</summary>
     protected virtual void OnPlaced() => StartRoutine(CreateObjects());
 
-    protected virtual IEnumerator BeDestroy(float life, float flicker)
+    /// <summary>
+    /// What sets one kind of tile's end apart: whether its life starts counting only after the
+    /// short delay, whether a blink's dark spell is cut short once the tile is destroyed, and the
+    /// share of <see cref="verSpeed"/> it sinks at.
+    /// </summary>
+    protected readonly record struct Ending(bool CountsAfterDelay, bool BlinkEndsWhenDestroyed, float FallSpeedShare);
+
+    /// <summary>How this kind of tile ends; a plain tile counts after the delay, cuts its blink short and sinks at half speed.</summary>
+    protected virtual Ending TileEnding => new(CountsAfterDelay: true, BlinkEndsWhenDestroyed: true, FallSpeedShare: 0.5f);
+
+    /// <summary>
+    /// Lives <paramref name="life"/> seconds of play, blinking once the last 30 % begins and then
+    /// each time half the remaining time has passed, dark for <paramref name="flicker"/> seconds
+    /// at a time; then falls.
+    /// </summary>
+    protected IEnumerator BeDestroy(float life, float flicker)
     {
-        yield return ShortDelay;
+        var ending = TileEnding;
+        if (ending.CountsAfterDelay) yield return ShortDelay;
         float t = life;
         float interval = life * 0.3f;
         while (t > 0f && !IsDestroy)
@@ -144,7 +160,6 @@ public class HexagonController : Component
                     {
                         DisplayOn = false;
                         interval = 0.5f * t;
-                        if (IsDestroy) break;
                     }
                 }
                 else
@@ -153,7 +168,7 @@ public class HexagonController : Component
                     while (t1 > 0f)
                     {
                         t1 -= Time.DeltaTime;
-                        if (IsDestroy) break;
+                        if (ending.BlinkEndsWhenDestroyed && IsDestroy) break;
                         yield return null;
                     }
                     DisplayOn = true;
@@ -163,7 +178,6 @@ public class HexagonController : Component
             yield return null;
         }
         DisplayOn = true;
-        IsDestroy = true;
         StartRoutine(FallDown());
     }
 
@@ -177,14 +191,17 @@ public class HexagonController : Component
         }
     }
 
-    protected virtual IEnumerator FallDown()
+    /// <summary>Sinks towards the centre, the body shrinking as it goes, until below the dead radius; then back to the pool.</summary>
+    private IEnumerator FallDown()
     {
+        IsDestroy = true;
         yield return FallDelay;
+        float speed = verSpeed * TileEnding.FallSpeedShare;
         while (Transform.Position.Length() > deadRadius)
         {
             float k = 0.2f * Transform.LocalScale.X;
             float dt = Time.DeltaTime;
-            Transform.Position = MoveTowards(Transform.Position, Vector3.Zero, verSpeed * 0.5f * dt);
+            Transform.Position = MoveTowards(Transform.Position, Vector3.Zero, speed * dt);
             if (hexagonBody is not null && hexagonBody.Transform.LocalScale.X > 0.1f)
             {
                 var s = hexagonBody.Transform.LocalScale;

@@ -158,39 +158,8 @@ public sealed class SwitchHexagonController : HexagonController
         }
     }
 
-    protected override IEnumerator BeDestroy(float life, float flicker)
-    {
-        float t = life;
-        float interval = life * 0.3f;
-        while (t > 0f && !IsDestroy)
-        {
-            if (Manager.GameState == GameState.Playing)
-            {
-                if (DisplayOn)
-                {
-                    if (t <= interval)
-                    {
-                        DisplayOn = false;
-                        interval = 0.5f * t;
-                    }
-                }
-                else
-                {
-                    float t1 = flicker;
-                    while (t1 > 0f)
-                    {
-                        t1 -= Time.DeltaTime;
-                        yield return null;
-                    }
-                    DisplayOn = true;
-                }
-                t -= Time.DeltaTime;
-            }
-            yield return null;
-        }
-        DisplayOn = true;
-        StartRoutine(FallDown());
-    }
+    /// <summary>A switch tile counts from the start, blinks its full dark spell and sinks at full speed (it has no body to shrink).</summary>
+    protected override Ending TileEnding => new(CountsAfterDelay: false, BlinkEndsWhenDestroyed: false, FallSpeedShare: 1f);
 
     protected override bool DisplayOn
     {
@@ -202,17 +171,5 @@ public sealed class SwitchHexagonController : HexagonController
                 if (meshUnits[i] is { } display) display.Enabled = value;
             }
         }
-    }
-
-    protected override IEnumerator FallDown()
-    {
-        IsDestroy = true;
-        yield return FallDelay;
-        while (Transform.Position.Length() > deadRadius)
-        {
-            Transform.Position = MoveTowards(Transform.Position, Vector3.Zero, verSpeed * Time.DeltaTime);
-            yield return null;
-        }
-        Scene.Pool.GiveBack(GameObject);
     }
 }
