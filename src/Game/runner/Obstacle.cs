@@ -45,12 +45,18 @@ public sealed class Obstacle : Component
     public bool restart;
     /// <summary>Added to <see cref="movementSpeed"/> at the next frame.</summary>
     public float Extraspeed;
+    /// <summary>
+    /// The part that shows the obstacle's turn at creation. Its volumes (the score volume, a token,
+    /// a chorus arch) stay unturned on the object, where the player runs; with none set the whole
+    /// object turns.
+    /// </summary>
+    public Transform? Look;
 
     protected override void Awake()
     {
         rotationDegrees = 360f / numberOfSides;
         nextPos = Transform.Position;
-        Transform.Rotate(0f, rotationDegrees * Random.Range(0, 10), 0f);
+        (Look ?? Transform).Rotate(0f, rotationDegrees * Random.Range(0, 10), 0f);
     }
 
     protected override void Start()

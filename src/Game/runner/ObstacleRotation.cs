@@ -35,6 +35,11 @@ public sealed class ObstacleRotation : Component
         scory = Scene.FindWithTag(RunnerTags.Score)!;
         scorer = scory.GetComponent<ScoreManager>()!;
         Obsy = GameObject;
+        FindNinja();
+    }
+
+    private void FindNinja()
+    {
         ninja = Scene.FindWithTag(RunnerTags.Ninja)!;
         anim = ninja.GetComponent<Animator>();
     }
@@ -55,6 +60,8 @@ public sealed class ObstacleRotation : Component
             if (Transform.Position.Z > PivotDistance) Turn(0.5f);
             if (Transform.Position.Z < PivotDistance) Turn(-0.5f);
         }
+        // The three-skin shop replaces the player, ninja and all; straighten the new one.
+        if (ninja.IsDestroyed) FindNinja();
         ninja.Transform.Rotation = Quaternion.Identity;
         anim!.SetBool(RunnerFlags.Right, false);
         anim.SetBool(RunnerFlags.Left, false);

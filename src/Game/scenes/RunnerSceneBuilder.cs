@@ -25,9 +25,12 @@ namespace OrbitArcade.Game.Scenes;
 ///   so a shared draw opens a gap.
 /// - <see cref="Collision1"/> rides the player object and owns the player's volume: every
 ///   contact is its. <see cref="Collision"/> rides an invisible pace keeper on the same column
-///   whose volume sits off the track, where only the wide speed zones reach it: both controllers
+///   whose volume sits high above the track, where only the tall speed zones reach it: both controllers
 ///   agree on the zones while tokens, hits and restarts are counted once. A jump moves the pace
 ///   keeper too, unseen.
+/// - A carrier's turn at creation shows on its look (the body, the tree, the gate's beacon);
+///   what must meet the player (score volume, tokens, arches, the gate's lanes) stays square to
+///   the track on the player's column.
 /// - Both controllers take their move step, so the obstacles move at twice the set speed.
 /// - The offer buttons are bound to <see cref="Collision1"/>: its shield health is the run's, and
 ///   it moves the player that a bought jump level must lift. The pace keeper keeps its own
@@ -89,11 +92,13 @@ public sealed class RunnerSceneBuilder : ISceneBuilder
     // hit's throw-back never takes the player out of it early.
     internal static readonly Vector3 ScoreVolumeSize = new(8f, 26f, 8f);
     internal static readonly Vector3 ScoreVolumeCentre = new(0f, 11f, 6.5f);
-    internal static readonly Vector3 ZoneSize = new(19f, 26f, 1f);
-    internal const float ZoneCentreY = 11f;
+    // Speed zones reach from below the track up past the pace keeper's volume at the top of its jump.
+    internal static readonly Vector3 ZoneSize = new(19f, 56f, 1f);
+    internal const float ZoneCentreY = 26f;
     internal const int ObstacleSides = 4;
     internal const float SteeringFactor = 4f;
     internal static readonly float[] GateLanes = { -3.3f, -1.1f, 1.1f, 3.3f };
+    internal const float GateBeaconHeight = 3.2f;
     internal static readonly Vector3 GateBlockSize = new(2.2f, 1f, 1f);
     internal static readonly Vector3 GroundTokenHolder = new(0f, 0f, -8f);
     internal static readonly Vector3 HighTokenHolder = new(0f, 2.6f, 0f);
@@ -141,8 +146,12 @@ public sealed class RunnerSceneBuilder : ISceneBuilder
     // The player's volume is deeper than the ninja along the track: contacts are sampled once a
     // physics step, and a shallow volume would let fast obstacles slip through between samples.
     internal static readonly Vector3 PlayerVolume = new(0.9f, 1.8f, 2.4f);
-    /// <summary>Where the pace keeper's volume sits beside the player: off the track, inside the speed zones.</summary>
-    internal static readonly Vector3 PaceVolumeOffset = new(-8f, 1f, 0f);
+    /// <summary>
+    /// Where the pace keeper's volume sits above the player: higher than anything the course
+    /// carries but the speed zones (tokens, arches, bodies, score and restart volumes all end
+    /// lower), so only the zones reach it, however the course turns, and only the player collects.
+    /// </summary>
+    internal static readonly Vector3 PaceVolumeOffset = new(0f, 30f, 0f);
     internal static readonly Color NinjaColor = Color.FromHex(0x1D2440);
     internal static readonly Color NinjaBandColor = Color.FromHex(0xE63946);
     internal static readonly Color NinjaSkinColor = Color.FromHex(0xF1C27D);

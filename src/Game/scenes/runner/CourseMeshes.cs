@@ -55,6 +55,8 @@ internal static class CourseMeshes
     public static readonly Mesh TreeTrunk = Compose("tree-trunk", (MeshFactory.Cylinder(0.16f, 0.45f, 8), Place(new Vector3(0f, 0.225f, 0f)), null));
     public static readonly Mesh TreeLeaves = Compose("tree-leaves", (MeshFactory.Cone(0.65f, 0.75f, 8), Place(new Vector3(0f, 0.75f, 0f)), null));
     public static readonly Mesh Token = MeshFactory.Gem(0.35f, 0.7f, 8);
+    /// <summary>A four-sided lamp floating over the lane gate.</summary>
+    public static readonly Mesh Beacon = MeshFactory.Gem(0.45f, 0.9f, 4);
     public static readonly Mesh Arch = Compose("arch", (MeshFactory.Torus(RunnerSceneBuilder.ArchRadius, 0.16f, 28, 6), Place(Vector3.Zero, new Vector3(90f, 0f, 0f)), null));
     public static readonly Mesh Portal = Compose("portal",
         (MeshFactory.Torus(4.6f, 0.3f, 32, 8), Place(new Vector3(0f, 1.5f, 0f), new Vector3(90f, 0f, 0f)), null),

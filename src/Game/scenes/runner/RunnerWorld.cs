@@ -96,20 +96,22 @@ internal static class RunnerWorld
             var obstacle = carrier.AddComponent(new Obstacle { numberOfSides = B.ObstacleSides });
             carrier.AddComponent(new ObstacleRotation { computerSpeed = B.SteeringFactor });
             obstacles.Add(obstacle);
+            // The carrier's turn at creation shows on its look alone: the volumes it carries stay
+            // on the player's column, square to the track.
             switch (stop.Kind)
             {
                 case CarrierKind.Hurdle:
-                    Hurdle(scene, carrier, stop.ObstacleSet, materials);
+                    obstacle.Look = Hurdle(scene, carrier, stop.ObstacleSet, materials);
                     break;
                 case CarrierKind.Gate:
-                    Gate(scene, carrier, spawner, materials);
+                    obstacle.Look = Gate(scene, carrier, spawner, materials);
                     dealer = carrier.AddComponent(new LaneDealer { spawner = spawner, gate = obstacle });
                     break;
                 case CarrierKind.Tree:
-                    Tree(scene, carrier, materials);
+                    obstacle.Look = Tree(scene, carrier, materials);
                     break;
                 case CarrierKind.Restart:
-                    Restart(scene, carrier, materials);
+                    obstacle.Look = Restart(scene, carrier, materials);
                     break;
             }
             if (stop.Kind != CarrierKind.Restart)
@@ -173,7 +175,7 @@ internal static class RunnerWorld
         });
     }
 
-    private static void Hurdle(Scene scene, GameObject carrier, int set, CourseMaterials materials)
+    private static Transform Hurdle(Scene scene, GameObject carrier, int set, CourseMaterials materials)
     {
         var body = scene.Create("Hurdle", carrier, RunnerTags.Obstacle);
         body.AddComponent(new MeshDisplay(CourseMeshes.Sets[set][0], materials.Obstacles[set]));
@@ -187,9 +189,11 @@ internal static class RunnerWorld
             meshes2 = CourseMeshes.Sets[2],
             meshes3 = CourseMeshes.Sets[3],
         });
+        return body.Transform;
     }
 
-    private static void Gate(Scene scene, GameObject carrier, Spawner spawner, CourseMaterials materials)
+    // The lanes stay across the track; the beacon above them is what the turn shows on.
+    private static Transform Gate(Scene scene, GameObject carrier, Spawner spawner, CourseMaterials materials)
     {
         var blockMesh = MeshFactory.Box(B.GateBlockSize);
         var points = new Transform[4];
@@ -212,9 +216,13 @@ internal static class RunnerWorld
         spawner.obstacle2 = blocks[1];
         spawner.obstacle3 = blocks[2];
         spawner.obstacle4 = blocks[3];
+        var beacon = scene.Create("GateBeacon", carrier);
+        beacon.Transform.LocalPosition = new Vector3(0f, B.GateBeaconHeight, 0f);
+        beacon.AddComponent(new MeshDisplay(CourseMeshes.Beacon, materials.Gate));
+        return beacon.Transform;
     }
 
-    private static void Tree(Scene scene, GameObject carrier, CourseMaterials materials)
+    private static Transform Tree(Scene scene, GameObject carrier, CourseMaterials materials)
     {
         var tree = scene.Create("Tree", carrier, RunnerTags.Tree);
         tree.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(1.2f, 1.1f, 1.2f), Center = new Vector3(0f, 0.55f, 0f) });
@@ -224,13 +232,15 @@ internal static class RunnerWorld
         scene.Create("Trunk", crown).AddComponent(new MeshDisplay(CourseMeshes.TreeTrunk, materials.TreeTrunk));
         scene.Create("Leaves", crown).AddComponent(new MeshDisplay(CourseMeshes.TreeLeaves, materials.TreeLeaves));
         tree.AddComponent(new TopplePose { anim = animator, crown = crown.Transform });
+        return tree.Transform;
     }
 
-    private static void Restart(Scene scene, GameObject carrier, CourseMaterials materials)
+    private static Transform Restart(Scene scene, GameObject carrier, CourseMaterials materials)
     {
         var volume = scene.Create("RestartVolume", carrier, RunnerTags.Restart);
         volume.AddComponent(new BoxCollider { IsTrigger = true, Size = B.RestartVolumeSize, Center = new Vector3(0f, B.RestartVolumeSize.Y / 2f - 2f, 0f) });
         volume.AddComponent(new MeshDisplay(CourseMeshes.Portal, materials.Portal));
+        return volume.Transform;
     }
 
     private static void TokenOn(Scene scene, GameObject carrier, Vector3 holderPlace, CourseMaterials materials)
