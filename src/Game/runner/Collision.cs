@@ -5,8 +5,8 @@ namespace OrbitArcade.Game.Runner;
 
 /// <summary>
 /// The first runner controller. It adds a score-driven bonus to every obstacle speed, keeps
-/// the planet's spin in step with the obstacles and, on its first activation with no tokens,
-/// plays its own introduction, which cannot be skipped. Shield health and the end of the run
+/// the planet's spin in step with the obstacles and carries an introduction that cannot be
+/// skipped. Shield health and the end of the run
 /// are taken over from the scene's <see cref="Collision1"/> every frame.
 /// </summary>
 public sealed class Collision : RunnerController
@@ -30,11 +30,9 @@ public sealed class Collision : RunnerController
     /// <summary>Plays the introduction once more, start to end.</summary>
     public void btnIntro() => StartRoutine(Introduction());
 
-    protected override void Start()
-    {
-        if (Settings.GetInt(RunnerKeys.Token) <= 0) StartRoutine(Introduction());
-        StartCommon();
-    }
+    // The first start's introduction is the menu manager's, shown before play and skippable;
+    // this controller starts only with a run, so its own copy plays only when asked for.
+    protected override void Start() => StartCommon();
 
     protected override void FixedUpdate()
     {

@@ -18,10 +18,11 @@ public sealed class GameManager : Component, ISkippableIntroStage
 {
     public const string BestPrefix = "BEST ";
 
-    // Skipping the introduction reloads the scene, and the fresh manager would play it again
-    // while the player still has no tokens; the skip is remembered for the rest of the session.
-    private static readonly ConditionalWeakTable<Engine, object> IntroSkipped = new();
-    private static readonly object Skipped = new();
+    // A first start shows the introduction once: a skip or a restart reloads the scene, and the
+    // fresh manager would play it again while the player still has no tokens, so a shown
+    // introduction is remembered for the rest of the session.
+    private static readonly ConditionalWeakTable<Engine, object> IntroShown = new();
+    private static readonly object Shown = new();
 
     private readonly NumberText _bestText = new(BestPrefix);
 
@@ -53,6 +54,11 @@ public sealed class GameManager : Component, ISkippableIntroStage
     /// <summary>True from the start button on; the obstacles move once it is set.</summary>
     public bool gamestarted;
 
+    /// <summary>
+    /// Begins a run. An introduction still running ends here (its music and cameras at once, its
+    /// routine at its next step), and the skip panel stays hidden: skipping reloads the scene,
+    /// which would throw the run away.
+    /// </summary>
     public void StartButton()
     {
         SetControllers(true);
@@ -62,7 +68,17 @@ public sealed class GameManager : Component, ISkippableIntroStage
         basicParticle.SetActive(true);
         gamestarted = true;
         Joystick.SetActive(true);
-        SkipPanel.SetActive(true);
+        EndIntroductions();
+    }
+
+    private void EndIntroductions()
+    {
+        skip = false;
+        var second = Scene.FindInstance<Collision1>();
+        if (second is not null) second.skip = false;
+        intro.Stop();
+        IntroductionSequence.ShowGameCamera(this);
+        SkipPanel.SetActive(false);
     }
 
     public void RestartButton() => Scenes.Load(Scenes.ActiveIndex);
@@ -82,7 +98,6 @@ public sealed class GameManager : Component, ISkippableIntroStage
     public void BtnSKIP()
     {
         firsttime = false;
-        IntroSkipped.AddOrUpdate(Engine, Skipped);
         IntroductionSequence.ShowGameCamera(this);
         startPanel.SetActive(true);
         SkipPanel.SetActive(false);
@@ -163,9 +178,10 @@ public sealed class GameManager : Component, ISkippableIntroStage
         StartPanelActivation();
         HighScoreCheck();
         AudioCheck();
-        if (IntroSkipped.TryGetValue(Engine, out _)) firsttime = false;
+        if (IntroShown.TryGetValue(Engine, out _)) firsttime = false;
         if (Engine.Settings.GetInt(RunnerKeys.Token) <= 0 && firsttime)
         {
+            IntroShown.AddOrUpdate(Engine, Shown);
             skip = true;
             StartRoutine(Introduction());
         }
@@ -197,4 +213,6 @@ public sealed class GameManager : Component, ISkippableIntroStage
     Camera IIntroStage.IntroCamera(int number) => IntroCameras.Pick(number, Camera1, Camera2, Camera3, Camera4, Camera5, Camera6);
 
     GameObject IIntroStage.StartScreen => startPanel;
+
+    bool IIntroStage.RunStarted => gamestarted;
 }

@@ -18,6 +18,9 @@ internal interface IIntroStage
     Camera IntroCamera(int number);
 
     GameObject StartScreen { get; }
+
+    /// <summary>True once a run is under way; an introduction then never brings the start screen back.</summary>
+    bool RunStarted { get; }
 }
 
 /// <summary>An introduction owner that can cut its introduction short through a flag.</summary>

@@ -61,12 +61,15 @@ internal static class IntroductionSequence
         stage.StartScreen.SetActive(true);
     }
 
-    /// <summary>Stops the music and puts the game camera and the start screen back.</summary>
+    /// <summary>
+    /// Stops the music and puts the game camera and the start screen back; once a run has
+    /// started the start screen stays away, so an introduction cut short never covers the play.
+    /// </summary>
     public static void WindUp(ISkippableIntroStage stage)
     {
         stage.IntroMusic.Stop();
         ShowGameCamera(stage);
-        stage.StartScreen.SetActive(true);
+        if (!stage.RunStarted) stage.StartScreen.SetActive(true);
         stage.SkipScreen.SetActive(false);
     }
 

@@ -388,4 +388,6 @@ public abstract partial class RunnerController : Component, IIntroStage
     Camera IIntroStage.IntroCamera(int number) => IntroCameras.Pick(number, Camera1, Camera2, Camera3, Camera4, Camera5, Camera6);
 
     GameObject IIntroStage.StartScreen => StartPanel;
+
+    bool IIntroStage.RunStarted => Scene.FindInstance<GameManager>()?.gamestarted ?? false;
 }

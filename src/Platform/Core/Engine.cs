@@ -191,6 +191,9 @@ public sealed class Engine : IDisposable
 
         FrameStarting?.Invoke(this);
         Input.Sample(scene.FindInstance<Joystick>()?.Value ?? 0f, (float)delta);
+        // Presses wait for the start calls due before them (a scene's first frame), so no
+        // handler acts on a behaviour that has not started; what a handler enables starts next.
+        scene.RunStarts();
         DispatchButtonPresses(scene);
         scene.RunStarts();
 

@@ -1,6 +1,9 @@
+using System.Numerics;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using OrbitArcade.Platform.Audio;
 using OrbitArcade.Platform.Core;
+using OrbitArcade.Platform.Rendering;
 using OrbitArcade.Platform.UI;
 
 namespace OrbitArcade.Platform.Hosting;
@@ -44,6 +47,29 @@ public static class Dump
         }
         w.WriteEndArray();
 
+        // What the player sees and hears: the camera drawn from and the sources playing.
+        var camera = Camera.Current(scene);
+        if (camera is null)
+        {
+            w.WriteNull("camera");
+        }
+        else
+        {
+            w.WriteStartObject("camera");
+            w.WriteString("name", camera.GameObject.Name);
+            WriteVector(w, "position", camera.Transform.Position);
+            WriteVector(w, "forward", camera.Transform.Forward);
+            WriteVector(w, "up", camera.Transform.Up);
+            w.WriteEndObject();
+        }
+
+        w.WriteStartArray("audio");
+        foreach (var c in scene.AllOfType<AudioSource>())
+        {
+            if (((AudioSource)c).IsPlaying) w.WriteStringValue(c.GameObject.Name);
+        }
+        w.WriteEndArray();
+
         w.WriteStartObject("settings");
         foreach (var (k, v) in engine.Settings.Snapshot()) w.WriteNumber(k, v);
         w.WriteEndObject();
@@ -73,11 +99,15 @@ public static class Dump
     private static void WritePlayer(Utf8JsonWriter w, OrbitArcade.Platform.SceneGraph.Scene scene)
     {
         if (scene.Find("Player") is not { } player) return;
-        var p = player.Transform.Position;
-        w.WriteStartArray("player");
-        w.WriteNumberValue(Math.Round(p.X, 4));
-        w.WriteNumberValue(Math.Round(p.Y, 4));
-        w.WriteNumberValue(Math.Round(p.Z, 4));
+        WriteVector(w, "player", player.Transform.Position);
+    }
+
+    private static void WriteVector(Utf8JsonWriter w, string name, Vector3 v)
+    {
+        w.WriteStartArray(name);
+        w.WriteNumberValue(Math.Round(v.X, 4));
+        w.WriteNumberValue(Math.Round(v.Y, 4));
+        w.WriteNumberValue(Math.Round(v.Z, 4));
         w.WriteEndArray();
     }
 }

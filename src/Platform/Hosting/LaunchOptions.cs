@@ -17,7 +17,7 @@ public sealed class LaunchOptions
           --frames N          quit after N frames
           --headless          no window and no sound device; a fixed 1/60 s per frame, as fast as the CPU allows
           --input FILE        scripted input, one event a line: at <seconds> <verb> <args>
-          --dump FILE         at exit, write the scene, frame, time, player position, labels, panels, settings, pool and log as JSON
+          --dump FILE         at exit, write the scene, frame, time, player position, labels, panels, camera, playing audio, settings, pool and log as JSON
           --autoplay          the scene's demo player drives the inputs
           --screenshot FILE   save the last frame of a --frames run as a PNG (window only)
           --bench-render      draw unpaced and report frames per second and frame times at exit (window only)

@@ -107,15 +107,84 @@ public class IntroTests
     }
 
     [Fact]
-    public void FirstRunWithNoTokensRunsTheFirstControllersIntroductionOverThePlay()
+    public void AfterTheFirstIntroductionARunKeepsTheGameCameraAndNoStartPanelOrSkipComesBack()
     {
-        using var run = RunnerRun.Open(tokens: 0);
-        run.Manager.skip = false;
-        RunTo(run, 1.5);
+        using var run = RunnerRun.Open(tokens: null);
+        RunTo(run, 50);
         run.Press(nameof(GameManager.StartButton));
         double start = run.Engine.Time.TimeAsDouble;
-        RunTo(run, start + 3.2);
-        Assert.Equal("Camera1", CurrentCamera(run));
-        Assert.True(run.Manager.gamestarted);
+        bool tenSecondsChecked = false;
+        run.Engine.RunUntil(() =>
+        {
+            double into = run.Engine.Time.TimeAsDouble - start;
+            Assert.Equal("Main Camera", CurrentCamera(run));
+            if (run.Label("scoreText").IsVisible) Assert.False(run.Shown("startPanel"), $"start panel over the run at {into:F2} s");
+            Assert.False(run.Shown("SkipPanel"), $"skip offered at {into:F2} s");
+            if (into >= 10 && !tenSecondsChecked)
+            {
+                Assert.False(run.Manager.intro.IsPlaying);
+                tenSecondsChecked = true;
+            }
+            return into >= 60;
+        }, 61 * RunnerRun.FramesPerSecond);
+        Assert.True(tenSecondsChecked);
+    }
+
+    [Fact]
+    public void TheFirstIntroductionIsShownOnceASession()
+    {
+        using var run = RunnerRun.Open(tokens: null);
+        RunTo(run, 47);
+        // A run's restart reloads the scene, with the store still empty.
+        run.Manager.RestartButton();
+        run.Seconds(3);
+        Assert.True(run.Shown("startPanel"));
+        Assert.Equal("Main Camera", CurrentCamera(run));
+        Assert.False(run.Manager.intro.IsPlaying);
+    }
+
+    [Fact]
+    public void TheReplayedIntroductionHasItsOwnSkipOnScreenAndPlayEndsAnyIntroduction()
+    {
+        using var run = RunnerRun.Open();
+        run.Press(nameof(Collision1.btnIntro));
+        run.Seconds(4);
+        Assert.True(run.Shown("btnSkip"));
+        Assert.False(run.Shown("BtnSKIP"));
+        int loads = run.Engine.Scenes.LoadCount;
+        run.Press(nameof(Collision1.btnSkip));
+        Assert.Equal(loads, run.Engine.Scenes.LoadCount);
+        Assert.Equal("Main Camera", CurrentCamera(run));
+        Assert.True(run.Shown("startPanel"));
+
+        // A replay started and cut by play a moment later: the intro never covers the run.
+        run.Press(nameof(Collision1.btnIntro));
+        run.Seconds(0.5);
+        run.Press(nameof(GameManager.StartButton));
+        run.Seconds(15);
+        Assert.Equal("Main Camera", CurrentCamera(run));
+        Assert.False(run.Shown("startPanel"));
+        Assert.False(run.Second.intro.IsPlaying);
+    }
+
+    [Fact]
+    public void StartPressedInTheSceneFirstFrameStartsTheRun()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "runner-tests-" + Guid.NewGuid().ToString("N"));
+        var engine = OrbitArcade.Platform.Core.Engine.Headless(OrbitArcade.Game.Scenes.GameBuildList.Create(), 1, dir);
+        try
+        {
+            engine.Start(OrbitArcade.Game.Scenes.SceneNames.Runner);
+            engine.Input.Script.PressButton(nameof(GameManager.StartButton));
+            engine.Step(30);
+            var manager = engine.ActiveScene.FindInstance<GameManager>()!;
+            Assert.True(manager.gamestarted);
+            Assert.True(engine.ActiveScene.FindInstance<Collision1>()!.Enabled);
+            Assert.False(manager.startPanel.ActiveInHierarchy);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 }

@@ -119,6 +119,29 @@ public class FrameOrderTests
         Assert.True(engine.Log.Contains("Exception in Thrower.Update on bad"));
     }
 
+    [Fact]
+    public void APressInTheFirstFrameWaitsForStartAndAThrowingHandlerIsLoggedAndPlayGoesOn()
+    {
+        var journal = new List<string>();
+        var engine = new Engine(new OrbitArcade.Platform.Scenes.BuildList(), new EngineOptions());
+        engine.StartFixture(scene =>
+        {
+            var panel = scene.Create("panel");
+            panel.AddComponent(new OrbitArcade.Platform.UI.Panel());
+            var rec = scene.Create("rec").AddComponent(new Recorder(journal, "rec"));
+            scene.Create("go", panel).AddComponent(new OrbitArcade.Platform.UI.Button()).Bind("Go", () => journal.Add("Go"));
+            scene.Create("bad", panel).AddComponent(new OrbitArcade.Platform.UI.Button()).Bind("Bad", () => throw new InvalidOperationException("boom"));
+        });
+        journal.Clear();
+        engine.Input.Script.PressButton("Bad");
+        engine.Input.Script.PressButton("Go");
+        engine.RunFrame();
+        Assert.Equal(new[] { "rec.Start", "Go", "rec.Update", "rec.LateUpdate" }, journal);
+        Assert.True(engine.Log.Contains("Exception in button handler Bad on bad: InvalidOperationException: boom"));
+        engine.RunFrame();
+        Assert.Contains("rec.FixedUpdate", journal);
+    }
+
     private sealed class Thrower : Component
     {
         protected internal override void Update() => throw new InvalidOperationException("boom");

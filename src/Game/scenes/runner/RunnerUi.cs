@@ -61,7 +61,9 @@ internal static class RunnerUi
         UiFactory.Button(scene, controls, "btnJump", "JUMP", nameof(Collision1.btnJump), OnPlayer(p => p.btnJump()), Anchors.BottomRight, new Vector2(-40f, -60f), new Vector2(190f, 130f), Accent, 34f);
 
         var skipPanel = UiFactory.Panel(scene, canvas, "SkipPanel", Anchors.BottomRight, new Vector2(-40f, -210f), new Vector2(190f, 76f));
-        UiFactory.Button(scene, skipPanel.GameObject, "BtnSKIP", "SKIP", nameof(GameManager.BtnSKIP), manager.BtnSKIP, Anchors.Center, Vector2.Zero, new Vector2(170f, 56f), Quit);
+        var managerSkip = UiFactory.Button(scene, skipPanel.GameObject, "BtnSKIP", "SKIP", nameof(GameManager.BtnSKIP), manager.BtnSKIP, Anchors.Center, Vector2.Zero, new Vector2(170f, 56f), Quit);
+        var playerSkip = UiFactory.Button(scene, skipPanel.GameObject, "btnSkip", "SKIP", nameof(Collision1.btnSkip), OnPlayer(p => p.btnSkip()), Anchors.Center, Vector2.Zero, new Vector2(170f, 56f), Quit);
+        skipPanel.GameObject.AddComponent(new SkipChoice { managerSkip = managerSkip.GameObject, playerSkip = playerSkip.GameObject });
 
         // Start screen: the menu in the middle, shield top-ups on the left and jump upgrades on
         // the right, where a player meets them before a run.
