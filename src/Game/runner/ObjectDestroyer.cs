@@ -28,14 +28,14 @@ public sealed class ObjectDestroyer : Component
         if (!other.CompareTag(RunnerTags.Cobstacle)) return;
         touched = other;
         StartRoutine(Starter());
-        other.Transform.Position = other.GetComponent<Obstacle>()!.iniposition;
+        other.Transform.Teleport(other.GetComponent<Obstacle>()!.iniposition);
     }
 
     internal void Left(GameObject other)
     {
         if (!other.CompareTag(RunnerTags.Cobstacle)) return;
         touched = other;
-        other.Transform.Position = other.GetComponent<Obstacle>()!.iniposition;
+        other.Transform.Teleport(other.GetComponent<Obstacle>()!.iniposition);
         StartRoutine(Starter());
     }
 
@@ -43,7 +43,7 @@ public sealed class ObjectDestroyer : Component
     {
         TouchedObstacle.stop = true;
         yield return Wait01;
-        touched!.Transform.Position = TouchedObstacle.iniposition;
+        touched!.Transform.Teleport(TouchedObstacle.iniposition);
         yield return Wait02;
         TouchedObstacle.stop = false;
     }

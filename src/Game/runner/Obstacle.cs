@@ -81,7 +81,7 @@ public sealed class Obstacle : Component
         if (restart)
         {
             nextPos = STARTposition;
-            Transform.Position = STARTposition;
+            Transform.Teleport(STARTposition);
             StartRoutine(Restarter());
         }
         if (Vector3.DistanceSquared(Transform.Position, iniposition) < 1e-10f) nextPos = iniposition;
@@ -115,7 +115,7 @@ public sealed class Obstacle : Component
     {
         stop = true;
         StartRoutine(Starty());
-        Transform.Position = iniposition;
+        Transform.Teleport(iniposition);
     }
 
     /// <summary>The player's volume left this obstacle: one point.</summary>
@@ -142,7 +142,7 @@ public sealed class Obstacle : Component
     {
         stop = true;
         yield return Wait01;
-        Transform.Position = iniposition;
+        Transform.Teleport(iniposition);
         yield return Wait02;
         stop = false;
     }

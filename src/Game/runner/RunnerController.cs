@@ -317,7 +317,7 @@ public abstract partial class RunnerController : Component, IIntroStage
             obstacle.movementSpeed = 0f;
             shield = true;
             obstacle.nextPos.Z += HitThrowBack;
-            Cobstacle[i].Transform.Position = obstacle.nextPos;
+            Cobstacle[i].Transform.Teleport(obstacle.nextPos);
         }
     }
 

@@ -42,10 +42,10 @@ public sealed class Spawner : Component
         if (number4 == number2) number4 = Draw();
         if (number4 == number3) number4 = Draw();
         yield return PlaceDelay;
-        obstacle1.Transform.Position = Point(number1).Position;
-        obstacle2.Transform.Position = Point(number2).Position;
-        obstacle3.Transform.Position = Point(number3).Position;
-        obstacle4.Transform.Position = Point(number4).Position;
+        obstacle1.Transform.Teleport(Point(number1).Position);
+        obstacle2.Transform.Teleport(Point(number2).Position);
+        obstacle3.Transform.Teleport(Point(number3).Position);
+        obstacle4.Transform.Teleport(Point(number4).Position);
         yield return Rest;
     }
 

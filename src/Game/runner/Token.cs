@@ -44,10 +44,10 @@ public sealed class Token : Component
     private IEnumerator Starty()
     {
         yield return HideDelay;
-        Transform.Position = HiddenPosition;
+        Transform.Teleport(HiddenPosition);
         yield return ReturnDelay;
-        Transform.Position = Parent.Position;
+        Transform.Teleport(Parent.Position);
         yield return ReturnDelay;
-        Transform.Position = Parent.Position + ShowOffset;
+        Transform.Teleport(Parent.Position + ShowOffset);
     }
 }

@@ -88,10 +88,14 @@ public sealed class RunnerSceneBuilder : ISceneBuilder
     // The course: carriers by start distance along +z.
     internal const float ExitZ = -16f;
     internal static readonly Vector3 ExitSize = new(24f, 30f, 2f);
-    // The score volume trails the body and is deep, so even fast obstacles are seen passing, and a
-    // hit's throw-back never takes the player out of it early.
-    internal static readonly Vector3 ScoreVolumeSize = new(8f, 26f, 8f);
-    internal static readonly Vector3 ScoreVolumeCentre = new(0f, 11f, 6.5f);
+    // The score volume trails the body by more than a hit can be seen late (a body reaches 2.5
+    // behind its carrier, and a contact is seen up to one step's travel after the touch), so a
+    // hit's throw-back never finds the player inside it: leaving it happens once, on the pass.
+    // This holds while a step carries an obstacle less than 9.5 units, to a score of about 220.
+    // It is wide: an obstacle steered aside still passes the player, and its volume, turned with
+    // it about the world's centre, swings further aside than its body.
+    internal static readonly Vector3 ScoreVolumeSize = new(40f, 26f, 8f);
+    internal static readonly Vector3 ScoreVolumeCentre = new(0f, 11f, 16f);
     // Speed zones reach from below the track up past the pace keeper's volume at the top of its jump.
     internal static readonly Vector3 ZoneSize = new(19f, 56f, 1f);
     internal const float ZoneCentreY = 26f;

@@ -8,8 +8,8 @@ namespace OrbitArcade.Game.Tests.Runner;
 /// <summary>A run plays fair: what the player passes scores, and only what the player touches counts.</summary>
 public class FairPlayTests
 {
-    // The player leaves a carrier's trailing score volume once the carrier is 11.7 units past.
-    private const float PassedZ = -12f;
+    // The player leaves a carrier's trailing score volume once the carrier is 21.2 units past.
+    private const float PassedZ = -21.5f;
 
     /// <summary>What a player standing still saw pass and touch, against what the game counted.</summary>
     private sealed record Ledger(int Passed, int Points, int TokensTouched, int TokensGained);
