@@ -9,7 +9,8 @@ namespace OrbitArcade.Game.Runner;
 /// <summary>
 /// A collectible that spins in place and, once touched, hides and comes back on its parent:
 /// at the parent's origin after 5 s, then 1.4 units above it after 5 s more. Counting it is
-/// the controllers' business.
+/// the controllers' business. A touched token takes no further touch until it is put back on
+/// its parent, so a hit that throws the course back onto the player cannot count it twice.
 /// </summary>
 public sealed class Token : Component
 {
@@ -25,11 +26,14 @@ public sealed class Token : Component
     /// <summary>The placement of the token's parent.</summary>
     public Transform Parent = null!;
 
+    private Collider? _volume;
+
     protected override void Start()
     {
         Transform.Rotate(0f, 0f, 180f);
         Parent = Transform.Parent!;
         STARTposition = Parent.Position;
+        _volume = GameObject.GetComponent<Collider>();
     }
 
     protected override void Update() => Transform.Rotate(0f, rotationSpeed * Time.DeltaTime, 0f);
@@ -39,7 +43,11 @@ public sealed class Token : Component
         if (other.GameObject.CompareTag(RunnerTags.Player)) PlayerTouched();
     }
 
-    internal void PlayerTouched() => StartRoutine(Starty());
+    internal void PlayerTouched()
+    {
+        if (_volume is not null) _volume.Enabled = false;
+        StartRoutine(Starty());
+    }
 
     private IEnumerator Starty()
     {
@@ -47,6 +55,7 @@ public sealed class Token : Component
         Transform.Teleport(HiddenPosition);
         yield return ReturnDelay;
         Transform.Teleport(Parent.Position);
+        if (_volume is not null) _volume.Enabled = true;
         yield return ReturnDelay;
         Transform.Teleport(Parent.Position + ShowOffset);
     }

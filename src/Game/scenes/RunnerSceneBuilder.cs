@@ -112,6 +112,8 @@ public sealed class RunnerSceneBuilder : ISceneBuilder
     internal static readonly Vector3 ChorusVolumeCentre = new(0f, 4f, 6f);
     internal const float ArchRadius = 4.2f;
     internal static readonly Vector3 RestartVolumeSize = new(6f, 26f, 2f);
+    /// <summary>Where the restart carrier, steered past the player unmet, starts the course over anyway.</summary>
+    internal const float CourseLoopZ = ExitZ - 10f;
 
     internal static readonly CourseStop[] Course =
     {

@@ -11,6 +11,9 @@ public class FairPlayTests
     // The player leaves a carrier's trailing score volume once the carrier is 21.2 units past.
     private const float PassedZ = -21.5f;
 
+    // A hidden token rides its holder far below it, wherever the carrier is.
+    private static bool Hidden(Transform token) => token.Position.Y - token.Parent!.Position.Y < Token.HiddenPosition.Y / 2f;
+
     /// <summary>What a player standing still saw pass and touch, against what the game counted.</summary>
     private sealed record Ledger(int Passed, int Points, int TokensTouched, int TokensGained);
 
@@ -32,8 +35,9 @@ public class FairPlayTests
         var tokens = new List<Transform>();
         foreach (var token in run.Scene.AllWithTag(RunnerTags.Token)) tokens.Add(token.Transform);
         var lastZ = scoring.Select(t => t.Position.Z).ToArray();
-        var hidden = tokens.Select(t => t.Position == Token.HiddenPosition).ToArray();
+        var hidden = tokens.Select(Hidden).ToArray();
         int passed = 0, touched = 0;
+        double hidesUntil = double.MaxValue;
         void Watch()
         {
             for (int i = 0; i < scoring.Count; i++)
@@ -46,25 +50,37 @@ public class FairPlayTests
             // A token hides only after the player's volume touched it.
             for (int i = 0; i < tokens.Count; i++)
             {
-                bool now = tokens[i].Position == Token.HiddenPosition;
-                if (now && !hidden[i]) touched++;
+                bool now = Hidden(tokens[i]);
+                if (now && !hidden[i] && run.Engine.Time.TimeAsDouble <= hidesUntil) touched++;
                 hidden[i] = now;
             }
         }
         bool Settled() => scoring.All(t => t.Position.Z < PassedZ - 1.5f || t.Position.Z > PassedZ + 1f);
+        int gained = run.Stored(RunnerKeys.Token);
+        double gainedAt = 0;
         run.Engine.RunUntil(() =>
         {
             Watch();
-            return run.Shown("endPanel") || run.Engine.Time.TimeAsDouble >= 60.5;
+            double now = run.Engine.Time.TimeAsDouble;
+            if (run.Stored(RunnerKeys.Token) != gained)
+            {
+                gained = run.Stored(RunnerKeys.Token);
+                gainedAt = now;
+            }
+            // Not while a token just counted has yet to hide.
+            return run.Shown("endPanel") || (now >= 60.5 && now - gainedAt > 0.3);
         }, 70 * RunnerRun.FramesPerSecond);
-        // A last token touched hides a moment later; a carrier near the passing line settles.
+        gained -= tokensAfterShield;
+        // A token counted in the run's last moment hides within a fifth of a second.
+        hidesUntil = run.Engine.Time.TimeAsDouble + 0.2;
+        // A carrier near the passing line settles; the tokens are counted by now.
         double tail = run.Engine.Time.TimeAsDouble + 0.5;
         run.Engine.RunUntil(() =>
         {
             Watch();
             return run.Engine.Time.TimeAsDouble >= tail && Settled();
         }, 5 * RunnerRun.FramesPerSecond);
-        return new Ledger(passed, run.Wallet.score, touched, run.Stored(RunnerKeys.Token) - tokensAfterShield);
+        return new Ledger(passed, run.Wallet.score, touched, gained);
     }
 
     [Theory]
@@ -108,5 +124,19 @@ public class FairPlayTests
         run.Frames();
         Assert.Equal(0f, Euler.FromQuaternion(ninja.Transform.Rotation).Y, 2);
         Assert.False(run.Second.anim.GetBool(RunnerFlags.Right));
+    }
+
+    [Fact]
+    public void ARestartCarrierSteeredPastThePlayerUnmetStillStartsTheCourseOver()
+    {
+        using var run = RunnerRun.Open();
+        run.StartQuietRun();
+        var carriers = run.Scene.AllWithTag(RunnerTags.Cobstacle);
+        var last = carriers[carriers.Count - 1].GetComponent<Obstacle>()!;
+        var aside = new System.Numerics.Vector3(10f, 0f, 20f);
+        last.nextPos = aside;
+        last.Transform.Teleport(aside);
+        bool restarted = run.Engine.RunUntil(() => last.Transform.Position.Z > 500f, 10 * RunnerRun.FramesPerSecond);
+        Assert.True(restarted, $"the restart carrier drifted on to {last.Transform.Position}");
     }
 }

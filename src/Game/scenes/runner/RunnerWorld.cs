@@ -239,8 +239,10 @@ internal static class RunnerWorld
     {
         var volume = scene.Create("RestartVolume", carrier, RunnerTags.Restart);
         volume.AddComponent(new BoxCollider { IsTrigger = true, Size = B.RestartVolumeSize, Center = new Vector3(0f, B.RestartVolumeSize.Y / 2f - 2f, 0f) });
-        volume.AddComponent(new MeshDisplay(CourseMeshes.Portal, materials.Portal));
-        return volume.Transform;
+        var portal = scene.Create("Portal", volume);
+        portal.AddComponent(new MeshDisplay(CourseMeshes.Portal, materials.Portal));
+        carrier.AddComponent(new CourseLoop { BehindZ = B.CourseLoopZ });
+        return portal.Transform;
     }
 
     private static void TokenOn(Scene scene, GameObject carrier, Vector3 holderPlace, CourseMaterials materials)
