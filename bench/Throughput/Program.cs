@@ -8,11 +8,11 @@ using OrbitArcade.Platform.Scenes;
 
 // Headless throughput: simulated seconds per wall second, managed bytes allocated per frame in
 // steady play, and the cost of one physics step, for each scene asked for (all by default).
-// Usage: orbit-bench [--frames N] [--warmup N] [--seed N] [--no-autoplay] [scene ...]
+// Usage: orbit-bench [--frames N] [--warmup N] [--seed N] [--no-autoplay] [--no-record] [scene ...]
 // hexworld-easy, hexworld-medium and hexworld-hard are the hex world with that difficulty's
 // button pressed at 0.5 s, as a player would.
 int frames = 3600, warmup = 3000, seed = 1;
-bool autoplay = true;
+bool autoplay = true, record = true;
 var names = new List<string>();
 for (int i = 0; i < args.Length; i++)
 {
@@ -22,6 +22,7 @@ for (int i = 0; i < args.Length; i++)
         case "--warmup": warmup = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--seed": seed = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--no-autoplay": autoplay = false; break;
+        case "--no-record": record = false; break;
         default: names.Add(args[i]); break;
     }
 }
@@ -36,7 +37,7 @@ Console.WriteLine($"{"scene",-14} {"sim s / wall s",15} {"bytes / frame",14} {"p
 string[] difficulties = ["easy", "medium", "hard"];
 foreach (var name in names)
 {
-    var engine = new Engine(list, new EngineOptions { Seed = seed, Autoplay = autoplay });
+    var engine = new Engine(list, new EngineOptions { Seed = seed, Autoplay = autoplay, RecordReplays = record });
     string scene = name;
     int difficulty = Array.FindIndex(difficulties, d => name == $"{SceneNames.HexWorld}-{d}");
     if (difficulty >= 0)

@@ -26,6 +26,16 @@ public sealed class GameManager : Component, ISkippableIntroStage
 
     private readonly NumberText _bestText = new(BestPrefix);
 
+    /// <summary>True once the introduction was skipped in this running game.</summary>
+    internal static bool IntroSkippedIn(Engine engine) => IntroSkipped.TryGetValue(engine, out _);
+
+    /// <summary>Sets whether the introduction counts as skipped (a replay starts from what its game had).</summary>
+    internal static void SetIntroSkipped(Engine engine, bool skipped)
+    {
+        if (skipped) IntroSkipped.AddOrUpdate(engine, Skipped);
+        else IntroSkipped.Remove(engine);
+    }
+
     /// <summary>True while the introduction plays.</summary>
     public bool skip;
     /// <summary>The introduction may start only while this is set.</summary>
@@ -116,6 +126,7 @@ public sealed class GameManager : Component, ISkippableIntroStage
         scoreText.Enabled = false;
         endScoreText.Text = scoreText.Text;
         HighScoreCheck();
+        Engine.Replays.ReportResult("runner", Scene.FindInstance<ScoreManager>()!.score);
     }
 
     /// <summary>Shows the start screen with the player controllers off.</summary>

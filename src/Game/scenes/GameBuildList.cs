@@ -9,11 +9,21 @@ namespace OrbitArcade.Game.Scenes;
 public static class GameBuildList
 {
     /// <summary>Makes the build list.</summary>
-    public static BuildList Create() => new(
-        new RunnerSceneBuilder(SceneNames.Runner, RunnerDetail.High),
-        new RunnerSceneBuilder(SceneNames.RunnerMedium, RunnerDetail.Medium),
-        new RunnerSceneBuilder(SceneNames.RunnerLow, RunnerDetail.Low),
-        new HexWorldSceneBuilder(),
-        new PracticeSceneBuilder(),
-        new TitleSceneBuilder());
+    public static BuildList Create()
+    {
+        var list = new BuildList(
+            new RunnerSceneBuilder(SceneNames.Runner, RunnerDetail.High),
+            new RunnerSceneBuilder(SceneNames.RunnerMedium, RunnerDetail.Medium),
+            new RunnerSceneBuilder(SceneNames.RunnerLow, RunnerDetail.Low),
+            new HexWorldSceneBuilder(),
+            new PracticeSceneBuilder(),
+            new TitleSceneBuilder());
+        list.DoNotRecord(SceneNames.Title);
+        // What outlives a reload: a replay starts its scene from these.
+        list.Carry("runner.introSkipped", e => OrbitArcade.Game.Runner.GameManager.IntroSkippedIn(e) ? 1 : 0, (e, v) => OrbitArcade.Game.Runner.GameManager.SetIntroSkipped(e, v != 0));
+        list.Carry("hex.gameMode", _ => Gyrohex.GameManager.gameMode, (_, v) => Gyrohex.GameManager.gameMode = v);
+        list.Carry("hex.restart", _ => Gyrohex.GameManager.RestartPending, (_, v) => Gyrohex.GameManager.RestartPending = v);
+        list.Carry("hex.games", _ => Gyrohex.GameManager.EndedGames, (_, v) => Gyrohex.GameManager.EndedGames = v);
+        return list;
+    }
 }

@@ -4,6 +4,7 @@ using OrbitArcade.Platform.Diagnostics;
 using OrbitArcade.Platform.Input;
 using OrbitArcade.Platform.Options;
 using OrbitArcade.Platform.Randomness;
+using OrbitArcade.Platform.Replays;
 using OrbitArcade.Platform.SceneGraph;
 using OrbitArcade.Platform.Scenes;
 using OrbitArcade.Platform.Settings;
@@ -32,12 +33,13 @@ public sealed class Engine : IDisposable
         Log = new DiagnosticLog(options.LogEcho);
         Exceptions = new ExceptionLog(Log, Time);
         Random = new GameRandom(options.Seed);
-        Settings = new StoredSettings(options.DataDirectory, Log);
-        Input.Bindings.Load(Settings, Log);
+        StoredValues = new StoredSettings(options.DataDirectory, Log);
+        Input.Bindings.Load(StoredValues, Log);
         Preferences = new PlayerPreferences(this);
         OptionsScreen = new OptionsScreen(this);
         Audio = new AudioSystem(this, audioBackend ?? new SilentAudioBackend());
         Scenes = new SceneManager(this, buildList);
+        Replays = new ReplayDesk(this, buildList);
         Preferences.ApplyVolumes();
     }
 
@@ -75,8 +77,14 @@ public sealed class Engine : IDisposable
     /// <summary>The game's one seeded random source.</summary>
     public GameRandom Random { get; }
 
-    /// <summary>The persistent key/value store.</summary>
-    public StoredSettings Settings { get; }
+    /// <summary>The persistent key/value store; while a replay plays, the in-memory copy it runs on.</summary>
+    public StoredSettings Settings => Replays.PlaybackSettings ?? StoredValues;
+
+    /// <summary>The player's own stored values, even while a replay plays.</summary>
+    public StoredSettings StoredValues { get; }
+
+    /// <summary>Recording of every game and playback of replays.</summary>
+    public ReplayDesk Replays { get; }
 
     /// <summary>What the player set on the Options screen (volumes, screen, motion), read from the stored settings.</summary>
     public PlayerPreferences Preferences { get; }
@@ -129,11 +137,21 @@ public sealed class Engine : IDisposable
     public void Dispose()
     {
         Exceptions.ReportPending();
-        Settings.Dispose();
+        Replays.PlaybackSettings?.Dispose();
+        StoredValues.Dispose();
     }
 
     /// <summary>Builds and wakes the scene at a build index as the first scene.</summary>
     public void Start(int buildIndex) => LoadNow(buildIndex);
+
+    /// <summary>Plays <paramref name="replay"/> as the first scene; the game quits after its last frame.</summary>
+    public void StartReplay(Replay replay)
+    {
+        int index = Scenes.BuildList.IndexOf(replay.Scene);
+        if (index < 0) throw new ArgumentException($"no scene named \"{replay.Scene}\"", nameof(replay));
+        Replays.StartPlayback(replay);
+        LoadNow(index);
+    }
 
     /// <summary>Builds and wakes the named scene as the first scene.</summary>
     public void Start(string sceneName)
@@ -183,6 +201,7 @@ public sealed class Engine : IDisposable
             renderer?.Render(scene);
             return;
         }
+        delta = Math.Clamp(Replays.FrameStep(delta), 0.0, Options.MaxFrameDelta);
 
         Time.FrameCount++;
         Time.TimeAsDouble += delta;
@@ -190,7 +209,9 @@ public sealed class Engine : IDisposable
         Time.FixedDeltaTime = (float)scene.FixedDeltaTime;
 
         FrameStarting?.Invoke(this);
-        Input.Sample(scene.FindInstance<Joystick>()?.Value ?? 0f, (float)delta);
+        Input.Exclusive = Replays.ExclusiveLayer;
+        Input.Sample(Replays.IsPlaying ? 0f : scene.FindInstance<Joystick>()?.Value ?? 0f, (float)delta);
+        Replays.Capture(delta);
         // Presses wait for the start calls due before them (a scene's first frame), so no
         // handler acts on a behaviour that has not started; what a handler enables starts next.
         scene.RunStarts();
@@ -224,6 +245,8 @@ public sealed class Engine : IDisposable
         scene.EndOfFrame();
         Settings.Flush();
         int request = Scenes.TakeRequest();
+        int replayScene = Replays.EndOfFrame(request >= 0);
+        if (replayScene != -1) request = replayScene;
         if (request >= 0) LoadNow(request);
     }
 
@@ -269,6 +292,7 @@ public sealed class Engine : IDisposable
         for (int i = 0; i < presses.Count; i++)
         {
             string handler = presses[i];
+            Replays.RecordPress(handler);
             var button = Button.FindActive(scene, handler);
             if (button is null)
             {
@@ -279,8 +303,11 @@ public sealed class Engine : IDisposable
         }
         while (_clicks.Count > 0)
         {
+            // While a replay plays, a click of the scene's own buttons is not the replay's.
             var button = _clicks.Dequeue();
-            if (button.Scene == scene && button.IsClickable) ClickSafely(button);
+            if (Replays.IsPlaying || button.Scene != scene || !button.IsClickable) continue;
+            Replays.RecordPress(button.HandlerName);
+            ClickSafely(button);
         }
     }
 
@@ -312,6 +339,7 @@ public sealed class Engine : IDisposable
     {
         Scenes.ActiveScene?.Teardown();
         Audio.StopAll();
+        Replays.SceneActivating(scene);
         _accumulator = 0;
         Scenes.ActiveScene = scene;
         Scenes.LoadCount++;

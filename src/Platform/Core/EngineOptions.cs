@@ -21,6 +21,9 @@ public sealed class EngineOptions
     /// </summary>
     public bool PropagateExceptions { get; init; }
 
+    /// <summary>False to record no replays (a benchmark comparing the cost of recording).</summary>
+    public bool RecordReplays { get; init; } = true;
+
     /// <summary>Where log lines are echoed; null for none.</summary>
     public TextWriter? LogEcho { get; init; }
 

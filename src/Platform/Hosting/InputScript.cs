@@ -29,10 +29,7 @@ public sealed class InputScript
         string[] lines = text.Split('\n');
         for (int n = 0; n < lines.Length; n++)
         {
-            string line = lines[n];
-            int hash = line.IndexOf('#');
-            if (hash >= 0) line = line[..hash];
-            string[] w = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            string[] w = Words(lines[n]);
             if (w.Length == 0) continue;
             var parsed = ParseLine(n + 1, w, out string? problem);
             if (parsed is null)
@@ -83,36 +80,56 @@ public sealed class InputScript
             problem = $"{Quote.Show(w[1])} is not a time in seconds";
             return null;
         }
-        string verb = w[2];
-        int args = w.Length - 3;
+        return ParseAction(line, time, w, 2, out problem);
+    }
+
+    /// <summary>The words of a line, without its comment (from <c>#</c> on).</summary>
+    internal static string[] Words(string line)
+    {
+        int hash = line.IndexOf('#');
+        if (hash >= 0) line = line[..hash];
+        return line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+    }
+
+    /// <summary>
+    /// Reads the verb at <paramref name="verbAt"/> and its arguments (the words after it) into an
+    /// event at <paramref name="time"/>; null and a problem when they do not make one. Replay
+    /// files share these words.
+    /// </summary>
+    internal static InputEvent? ParseAction(int line, double time, string[] w, int verbAt, out string? problem)
+    {
+        problem = null;
+        string verb = w[verbAt];
+        int args = w.Length - verbAt - 1;
+        int a = verbAt + 1;
         switch (verb)
         {
             case "press" when args == 1:
-                return new InputEvent(line, time, InputVerb.Press, Handler: w[3]);
+                return new InputEvent(line, time, InputVerb.Press, Handler: w[a]);
             case "key" when args == 2:
             {
-                if (!TryKey(w[3], out Key key)) { problem = $"unknown key {Quote.Show(w[3])}"; return null; }
-                if (w[4] == "down") return new InputEvent(line, time, InputVerb.KeyDown, Key: key);
-                if (w[4] == "up") return new InputEvent(line, time, InputVerb.KeyUp, Key: key);
-                problem = $"expected down or up, got {Quote.Show(w[4])}";
+                if (!TryKey(w[a], out Key key)) { problem = $"unknown key {Quote.Show(w[a])}"; return null; }
+                if (w[a + 1] == "down") return new InputEvent(line, time, InputVerb.KeyDown, Key: key);
+                if (w[a + 1] == "up") return new InputEvent(line, time, InputVerb.KeyUp, Key: key);
+                problem = $"expected down or up, got {Quote.Show(w[a + 1])}";
                 return null;
             }
             case "tap" when args == 1:
             {
-                if (!TryKey(w[3], out Key key)) { problem = $"unknown key {Quote.Show(w[3])}"; return null; }
+                if (!TryKey(w[a], out Key key)) { problem = $"unknown key {Quote.Show(w[a])}"; return null; }
                 return new InputEvent(line, time, InputVerb.Tap, Key: key);
             }
             case "axis" when args == 2:
             {
-                if (!TryFloat(w[4], out float v) || v < -1f || v > 1f) { problem = $"axis value {Quote.Show(w[4])} is not a number from -1 to 1"; return null; }
-                if (w[3] == "Horizontal") return new InputEvent(line, time, InputVerb.AxisHorizontal, Value: v);
-                if (w[3] == "Vertical") return new InputEvent(line, time, InputVerb.AxisVertical, Value: v);
-                problem = $"unknown axis {Quote.Show(w[3])} (Horizontal or Vertical)";
+                if (!TryFloat(w[a + 1], out float v) || v < -1f || v > 1f) { problem = $"axis value {Quote.Show(w[a + 1])} is not a number from -1 to 1"; return null; }
+                if (w[a] == "Horizontal") return new InputEvent(line, time, InputVerb.AxisHorizontal, Value: v);
+                if (w[a] == "Vertical") return new InputEvent(line, time, InputVerb.AxisVertical, Value: v);
+                problem = $"unknown axis {Quote.Show(w[a])} (Horizontal or Vertical)";
                 return null;
             }
             case "tilt" when args == 3:
             {
-                if (!TryFloat(w[3], out float x) || !TryFloat(w[4], out float y) || !TryFloat(w[5], out float z))
+                if (!TryFloat(w[a], out float x) || !TryFloat(w[a + 1], out float y) || !TryFloat(w[a + 2], out float z))
                 {
                     problem = "tilt needs three numbers (x y z in g)";
                     return null;

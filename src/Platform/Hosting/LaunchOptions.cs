@@ -19,6 +19,7 @@ public sealed class LaunchOptions
           --input FILE        scripted input, one event a line: at <seconds> <verb> <args>
           --dump FILE         at exit, write the scene, frame, time, player position, labels, panels, camera, playing audio, settings, pool and log as JSON
           --autoplay          the scene's demo player drives the inputs
+          --replay FILE       play a recorded game back (from the data directory's replays folder or anywhere)
           --screenshot FILE   save the last frame of a --frames run as a PNG (window only)
           --bench-render      draw unpaced and report frames per second and frame times at exit (window only)
           --export-sounds DIR write every clip the game plays to DIR as WAV files, then exit
@@ -49,6 +50,9 @@ public sealed class LaunchOptions
 
     /// <summary>Path of the dump written at exit, or null.</summary>
     public string? Dump { get; private set; }
+
+    /// <summary>Path of a replay to play back instead of a scene, or null.</summary>
+    public string? Replay { get; private set; }
 
     /// <summary>True when demo players drive the inputs.</summary>
     public bool Autoplay { get; private set; }
@@ -133,6 +137,7 @@ public sealed class LaunchOptions
                 }
                 case "--data-dir":
                 case "--input":
+                case "--replay":
                 case "--dump":
                 case "--screenshot":
                 case "--capture-draws":
@@ -145,6 +150,7 @@ public sealed class LaunchOptions
                     }
                     if (arg == "--data-dir") o.DataDirectory = v;
                     else if (arg == "--input") o.InputScript = v;
+                    else if (arg == "--replay") o.Replay = v;
                     else if (arg == "--dump") o.Dump = v;
                     else if (arg == "--capture-draws") o.CaptureDraws = v;
                     else o.Screenshot = v;
@@ -158,6 +164,11 @@ public sealed class LaunchOptions
         if (o.NoDataDirectory && o.DataDirectory is not null)
         {
             error = "--no-data-dir: cannot be used with --data-dir";
+            return null;
+        }
+        if (o.Replay is not null && FirstOf(args, "--scene", "--seed", "--input", "--autoplay") is { } clash)
+        {
+            error = $"--replay: a replay brings its own scene, seed and inputs; it cannot be combined with {clash}";
             return null;
         }
         if (o.Screenshot is not null && o.Headless)
@@ -177,6 +188,8 @@ public sealed class LaunchOptions
         }
         return o;
     }
+
+    private static string? FirstOf(IReadOnlyList<string> args, params string[] names) => args.FirstOrDefault(names.Contains);
 
     private static string Show(string? v) => Quote.Show(v);
 }

@@ -3,6 +3,7 @@ using System.Text;
 using OrbitArcade.Platform.Core;
 using OrbitArcade.Platform.Diagnostics;
 using OrbitArcade.Platform.Files;
+using OrbitArcade.Platform.Replays;
 using OrbitArcade.Platform.Scenes;
 using OrbitArcade.Platform.Settings;
 using OrbitArcade.Platform.Timing;
@@ -60,23 +61,38 @@ public static class Launcher
             }
         }
 
+        Replay? replay = null;
+        if (options.Replay is not null)
+        {
+            replay = ReplayLibrary.LoadFile(options.Replay, out problem);
+            if (replay is not null && ReplayDesk.Refusal(replay, buildList) is { } refusal) problem = $"{options.Replay} {refusal}";
+            if (problem is not null)
+            {
+                error.WriteLine($"--replay: {problem}");
+                return UsageError;
+            }
+        }
+
         Engine Create(IClock clock, IAudioBackend audio)
         {
             var engine = new Engine(buildList, new EngineOptions
             {
-                Seed = options.Seed ?? Environment.TickCount,
-                DataDirectory = options.NoDataDirectory ? null : options.DataDirectory ?? DataDirectory.Default(),
+                Seed = replay?.Seed ?? options.Seed ?? Environment.TickCount,
+                // A replay runs on the stored values it started from and keeps no files of its own.
+                DataDirectory = replay is not null || options.NoDataDirectory ? null : options.DataDirectory ?? DataDirectory.Default(),
                 Headless = options.Headless,
                 Autoplay = options.Autoplay,
                 LogEcho = error,
             }, clock, audio);
             script?.Attach(engine);
-            engine.Start(options.Scene);
+            if (replay is not null) engine.StartReplay(replay);
+            else engine.Start(options.Scene);
             return engine;
         }
 
         int Finish(Engine engine)
         {
+            engine.Replays.Close();
             engine.Dispose();
             if (options.Dump is null) return 0;
             try
@@ -103,7 +119,8 @@ public static class Launcher
         }
 
         var headless = Create(new ManualClock(1.0 / 60.0), new SilentAudioBackend());
-        while (!headless.QuitRequested && shutdown is not { IsRequested: true } && (options.Frames is null || headless.Time.FrameCount < options.Frames))
+        // Frames are counted from here: a replay's clock starts where its game started.
+        for (long run = 0; !headless.QuitRequested && shutdown is not { IsRequested: true } && (options.Frames is null || run < options.Frames); run++)
             headless.RunFrame();
         int code = Finish(headless);
         return shutdown is { IsRequested: true } ? shutdown.ExitCode : code;

@@ -44,6 +44,13 @@ public sealed class InputLayer
     /// <summary>Presses the active on-screen button bound to <paramref name="handler"/> in the next frame.</summary>
     public void PressButton(string handler) => ButtonPresses.Enqueue(handler);
 
+    /// <summary>Forgets taps and presses not yet sampled, keeping what is held.</summary>
+    internal void DropPending()
+    {
+        Array.Clear(Tapped);
+        ButtonPresses.Clear();
+    }
+
     /// <summary>Lets go of everything.</summary>
     public void Clear()
     {

@@ -57,6 +57,12 @@ public sealed class InputState
     /// <summary>The accelerometer this frame, in g.</summary>
     public Vector3 Acceleration { get; private set; } = FlatTilt;
 
+    /// <summary>
+    /// While set, only this layer is merged and every other source's taps and presses are
+    /// dropped: a replay plays alone, whoever else is at the keys.
+    /// </summary>
+    internal InputLayer? Exclusive { get; set; }
+
     /// <summary>Handler names of the button presses sampled this frame.</summary>
     public IReadOnlyList<string> ButtonPresses => _pressesThisFrame;
 
@@ -105,6 +111,11 @@ public sealed class InputState
         _pressesThisFrame.Clear();
         foreach (var layer in _layers)
         {
+            if (Exclusive is not null && layer != Exclusive)
+            {
+                layer.DropPending();
+                continue;
+            }
             for (int k = 0; k < _held.Length; k++)
             {
                 if (layer.Held[k]) _held[k] = true;
@@ -134,8 +145,9 @@ public sealed class InputState
         SampleActions();
         h = Strongest(h, Direction(InputAction.SteerRight, InputAction.SteerLeft));
         v = Strongest(v, Direction(InputAction.TiltUp, InputAction.TiltDown));
-        VirtualTilt.Advance(this, seconds);
-        if (VirtualTilt.IsLeaning)
+        // A replay carries the tilt the game read, the virtual device's lean included.
+        if (Exclusive is null) VirtualTilt.Advance(this, seconds);
+        if (Exclusive is null && VirtualTilt.IsLeaning)
         {
             var lean = VirtualTilt.Reading;
             if (tilt is null || Vector3.DistanceSquared(lean, FlatTilt) > Vector3.DistanceSquared(tilt.Value, FlatTilt)) tilt = lean;
@@ -151,9 +163,10 @@ public sealed class InputState
         Array.Clear(_actionTapped);
         foreach (var layer in _layers)
         {
+            bool heard = Exclusive is null || layer == Exclusive;
             for (int a = 0; a < _actionTapped.Length; a++)
             {
-                if (layer.ActionTapped[a]) _actionTapped[a] = true;
+                if (layer.ActionTapped[a] && heard) _actionTapped[a] = true;
                 layer.ActionTapped[a] = false;
             }
         }
@@ -161,7 +174,7 @@ public sealed class InputState
         {
             var action = (InputAction)a;
             bool held = _actionTapped[a], wentDown = _actionTapped[a];
-            foreach (var layer in _layers) held |= layer.ActionHeld[a];
+            foreach (var layer in _layers) held |= layer.ActionHeld[a] && (Exclusive is null || layer == Exclusive);
             for (int slot = 0; slot < KeyBindings.Slots; slot++)
             {
                 var key = Bindings.Get(action, slot);
@@ -183,7 +196,7 @@ public sealed class InputState
     {
         foreach (var layer in _layers)
         {
-            if (layer.Held[key]) return true;
+            if (layer.Held[key] && (Exclusive is null || layer == Exclusive)) return true;
         }
         return false;
     }

@@ -1,9 +1,15 @@
+using System.Security.Cryptography;
+using System.Text;
+
 namespace OrbitArcade.Platform.Scenes;
 
 /// <summary>The scenes the game can load, by build index and by name.</summary>
 public sealed class BuildList
 {
     private readonly List<ISceneBuilder> _scenes = new();
+    private readonly List<CarriedValue> _carried = new();
+    private readonly HashSet<string> _unrecorded = new(StringComparer.Ordinal);
+    private string? _buildId;
 
     /// <summary>Creates a build list; index i is the i-th builder.</summary>
     public BuildList(params ISceneBuilder[] scenes)
@@ -20,6 +26,29 @@ public sealed class BuildList
     /// <summary>Scene names in build order.</summary>
     public IEnumerable<string> Names => _scenes.Select(s => s.Name);
 
+    /// <summary>Values that outlive a scene load, in the order they were declared.</summary>
+    public IReadOnlyList<CarriedValue> Carried => _carried;
+
+    /// <summary>
+    /// Identifies this build of the game: a digest of the compiled code of the engine and of every
+    /// scene builder's assembly. A replay recorded by another build may not play the same game,
+    /// so it names the build it came from.
+    /// </summary>
+    public string BuildId => _buildId ??= ComputeBuildId();
+
+    /// <summary>Declares a value that outlives a scene load, so a replay can carry it.</summary>
+    public void Carry(string name, Func<Core.Engine, int> read, Action<Core.Engine, int> write)
+    {
+        if (_carried.Exists(c => c.Name == name)) throw new ArgumentException($"carried value \"{name}\" is already declared");
+        _carried.Add(new CarriedValue(name, read, write));
+    }
+
+    /// <summary>Marks a scene whose visits are not games (a title screen): it is never recorded.</summary>
+    public void DoNotRecord(string sceneName) => _unrecorded.Add(sceneName);
+
+    /// <summary>True when a visit to the scene is recorded as a game.</summary>
+    public bool IsRecorded(string sceneName) => !_unrecorded.Contains(sceneName);
+
     /// <summary>Appends a scene; its index is the previous count.</summary>
     public void Add(ISceneBuilder builder)
     {
@@ -35,5 +64,13 @@ public sealed class BuildList
             if (_scenes[i].Name == name) return i;
         }
         return -1;
+    }
+
+    private string ComputeBuildId()
+    {
+        var assemblies = new SortedSet<string>(StringComparer.Ordinal) { typeof(BuildList).Assembly.ManifestModule.ModuleVersionId.ToString("N") };
+        foreach (var s in _scenes) assemblies.Add(s.GetType().Assembly.ManifestModule.ModuleVersionId.ToString("N"));
+        byte[] digest = SHA256.HashData(Encoding.ASCII.GetBytes(string.Join(",", assemblies)));
+        return Convert.ToHexStringLower(digest, 0, 6);
     }
 }

@@ -65,6 +65,20 @@ public sealed partial class GameManager : Component
         Instance = null;
     }
 
+    /// <summary>Whether a restart is waiting for the next scene, as a replay carries it: 1 or 0.</summary>
+    internal static int RestartPending
+    {
+        get => isRestart ? 1 : 0;
+        set => isRestart = value != 0;
+    }
+
+    /// <summary>Ended games since the program started, as a replay carries it.</summary>
+    internal static int EndedGames
+    {
+        get => _gameCount;
+        set => _gameCount = value;
+    }
+
     protected override void Awake()
     {
         var older = Instance;
@@ -131,6 +145,7 @@ public sealed partial class GameManager : Component
         SetState(GameState.GameOver);
         _gameCount++;
         LogFetched();
+        Engine.Replays.ReportResult(gameMode switch { 0 => "hex-easy", 1 => "hex-normal", _ => "hex-hard" }, Scene.FindInstance<ScoreKeeper>()?.Score ?? 0);
     }
 
     /// <summary>

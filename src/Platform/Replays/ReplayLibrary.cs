@@ -1,0 +1,194 @@
+using System.Globalization;
+using OrbitArcade.Platform.Diagnostics;
+using OrbitArcade.Platform.Files;
+
+namespace OrbitArcade.Platform.Replays;
+
+/// <summary>
+/// The replays kept in the data directory's <c>replays</c> folder: the latest
+/// <see cref="KeepLatest"/> games and the best <see cref="KeepBestPerTable"/> of each high-score
+/// table; older ones are removed after each save. Files are written through a temporary file and
+/// a rename. A file that does not read as a replay is left alone and not listed.
+/// </summary>
+public sealed class ReplayLibrary
+{
+    /// <summary>The folder inside the data directory.</summary>
+    public const string FolderName = "replays";
+
+    /// <summary>The ending of every replay file.</summary>
+    public const string Extension = ".replay";
+
+    /// <summary>Latest games kept whatever their score.</summary>
+    public const int KeepLatest = 20;
+
+    /// <summary>Best games kept per high-score table.</summary>
+    public const int KeepBestPerTable = 5;
+
+    /// <summary>The largest replay file read: two hours of a windowed game with every input changing every frame fit.</summary>
+    public const int MaxFileBytes = 256 << 20;
+
+    private readonly DiagnosticLog _log;
+    private int _named;
+
+    /// <summary>The library of <paramref name="dataDirectory"/>.</summary>
+    public ReplayLibrary(string dataDirectory, DiagnosticLog log)
+    {
+        Directory = Path.Combine(dataDirectory, FolderName);
+        _log = log;
+    }
+
+    /// <summary>The folder the replays live in.</summary>
+    public string Directory { get; }
+
+    /// <summary>A file name for a game of <paramref name="scene"/> starting at <paramref name="utc"/>, unique in this folder.</summary>
+    public string NewFileName(string scene, DateTime utc)
+    {
+        string stamp = utc.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+        string safeScene = new(scene.Select(c => char.IsAsciiLetterOrDigit(c) || c == '-' ? c : '_').ToArray());
+        while (true)
+        {
+            string name = $"{stamp}-{safeScene}-{++_named}{Extension}";
+            if (!File.Exists(Path.Combine(Directory, name))) return name;
+        }
+    }
+
+    /// <summary>True when <paramref name="fileName"/> is a plain replay file name that exists in the folder.</summary>
+    public bool Contains(string? fileName) => PathOf(fileName) is { } path && File.Exists(path);
+
+    /// <summary>Writes a replay under its <see cref="Replay.FileName"/>, then removes what is no longer kept; false when it could not be written.</summary>
+    public bool Save(Replay replay)
+    {
+        string? path = PathOf(replay.FileName);
+        if (path is null) return false;
+        string temp = path + ".tmp";
+        try
+        {
+            System.IO.Directory.CreateDirectory(Directory);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                using (var writer = new StreamWriter(stream, leaveOpen: true)) writer.Write(ReplayText.Write(replay));
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temp);
+            _log.Write($"Replays: cannot write {path} ({e.Message}); this game is not kept");
+            return false;
+        }
+        Prune();
+        return true;
+    }
+
+    /// <summary>The headers of the kept replays, newest first.</summary>
+    public IReadOnlyList<Replay> List()
+    {
+        var found = new List<Replay>();
+        if (!System.IO.Directory.Exists(Directory)) return found;
+        foreach (string path in System.IO.Directory.EnumerateFiles(Directory, "*" + Extension))
+        {
+            if (ReadHeader(path) is { } replay) found.Add(replay);
+        }
+        found.Sort((a, b) => b.Date != a.Date ? b.Date.CompareTo(a.Date) : string.CompareOrdinal(b.FileName, a.FileName));
+        return found;
+    }
+
+    /// <summary>Reads a whole kept replay; null and one line naming the problem when it cannot.</summary>
+    public Replay? Load(string fileName, out string? problem)
+    {
+        string? path = PathOf(fileName);
+        if (path is null)
+        {
+            problem = $"\"{fileName}\" is not a replay file name";
+            return null;
+        }
+        return LoadFile(path, out problem);
+    }
+
+    /// <summary>Reads a replay file anywhere; null and one line naming the problem when it cannot.</summary>
+    public static Replay? LoadFile(string path, out string? problem)
+    {
+        var read = SmallFile.Read(path, MaxFileBytes);
+        if (read.Content is null)
+        {
+            problem = $"cannot read {path}: {read.Problem ?? "there is no such file"}";
+            return null;
+        }
+        string text = System.Text.Encoding.UTF8.GetString(read.Content);
+        var replay = ReplayText.Parse(text, out string? fault, Path.GetFileName(path));
+        problem = replay is null ? $"{path} is damaged: {fault}" : null;
+        return replay;
+    }
+
+    /// <summary>Removes a kept replay; false when there was none.</summary>
+    public bool Delete(string fileName)
+    {
+        string? path = PathOf(fileName);
+        if (path is null || !File.Exists(path)) return false;
+        try
+        {
+            File.Delete(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Write($"Replays: cannot remove {path} ({e.Message})");
+            return false;
+        }
+    }
+
+    /// <summary>Removes every replay that is neither among the latest nor among the best of its table.</summary>
+    public void Prune()
+    {
+        var all = List();
+        var keep = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var r in all.Take(KeepLatest)) keep.Add(r.FileName!);
+        foreach (var table in all.Where(r => r.Table != Replay.NoTable).GroupBy(r => r.Table))
+        {
+            // Among equal scores the earlier game holds its place, as on an arcade table.
+            foreach (var r in table.OrderByDescending(r => r.Score).ThenBy(r => r.Date).Take(KeepBestPerTable)) keep.Add(r.FileName!);
+        }
+        foreach (var r in all)
+        {
+            if (!keep.Contains(r.FileName!)) Delete(r.FileName!);
+        }
+    }
+
+    private string? PathOf(string? fileName)
+    {
+        if (string.IsNullOrEmpty(fileName) || Path.GetFileName(fileName) != fileName || !fileName.EndsWith(Extension, StringComparison.Ordinal)) return null;
+        return Path.Combine(Directory, fileName);
+    }
+
+    private static Replay? ReadHeader(string path)
+    {
+        try
+        {
+            using var reader = new StreamReader(path);
+            var head = new System.Text.StringBuilder();
+            while (reader.ReadLine() is { } line)
+            {
+                if (line.StartsWith("frame", StringComparison.Ordinal)) break;
+                head.Append(line).Append('\n');
+            }
+            return ReplayText.Parse(head.ToString(), out _, Path.GetFileName(path), headerOnly: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            if (File.Exists(path)) File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A leftover temporary file is harmless.
+        }
+    }
+}
