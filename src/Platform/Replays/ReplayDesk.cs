@@ -241,7 +241,7 @@ public sealed class ReplayDesk
         _stopRequested = false;
         // One merge before the first frame, so keys held across the load read as held, not as fresh presses.
         _engine.Input.Exclusive = _playbackLayer;
-        _engine.Input.Sample(0f);
+        _engine.Input.Sample(0f, 0f);
     }
 
     private void EndPlayback()

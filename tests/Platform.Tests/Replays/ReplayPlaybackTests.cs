@@ -59,7 +59,8 @@ public sealed class ReplayPlaybackTests : IDisposable
         protected internal override void Update()
         {
             if (Journal is null) return;
-            var keys = string.Concat(new[] { Key.Space, Key.A, Key.Enter }.Select(k => (Input.GetKey(k) ? "H" : "-") + (Input.GetKeyDown(k) ? "D" : "-") + (Input.GetKeyUp(k) ? "U" : "-")));
+            var keys = string.Concat(new[] { Key.Space, Key.A, Key.Enter }.Select(k => (Input.GetKey(k) ? "H" : "-") + (Input.GetKeyDown(k) ? "D" : "-") + (Input.GetKeyUp(k) ? "U" : "-")))
+                + string.Concat(KeyBindings.Actions.Select(a => (Input.GetAction(a) ? "h" : "-") + (Input.GetActionDown(a) ? "d" : "-")));
             Journal.Add(string.Create(CultureInfo.InvariantCulture,
                 $"{Time.FrameCount} {Time.TimeAsDouble:R} {keys} {Input.Horizontal:R} {Input.Vertical:R} {Input.Acceleration} {Random.Range(0, 1000)} {Settings.GetInt("Coins")}"));
         }
@@ -109,6 +110,16 @@ public sealed class ReplayPlaybackTests : IDisposable
             if (f == 26) input.Demo.PressButton("btnBuy");
             if (f == 27) engine.Click(Button.FindActive(engine.ActiveScene, "btnBuy")!);
             if (f == 28) input.Script.PressButton("btnMissing");
+            if (f == 30) input.Demo.Tap(InputAction.Jump);
+            if (f == 31) input.Demo.Tap(InputAction.Jump);
+            if (f == 33) input.Device.SetAction(InputAction.Jump, true);
+            if (f == 34) input.Demo.Tap(InputAction.Jump);
+            if (f == 35) input.Script.SetKey(Key.Space, true); // the jump's own key joins the held action
+            if (f == 37) input.Device.SetAction(InputAction.Jump, false);
+            if (f == 39) input.Script.SetKey(Key.Space, false);
+            // The tilt keys lean the virtual device over several frames.
+            if (f == 40) input.Device.SetKey(Key.Left, true);
+            if (f == 46) input.Device.SetKey(Key.Left, false);
             engine.RunFrame();
         }
         input.Script.PressButton("btnLeave");
