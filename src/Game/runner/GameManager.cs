@@ -26,14 +26,14 @@ public sealed class GameManager : Component, ISkippableIntroStage
 
     private readonly NumberText _bestText = new(BestPrefix);
 
-    /// <summary>True once the introduction was skipped in this running game.</summary>
-    internal static bool IntroSkippedIn(Engine engine) => IntroSkipped.TryGetValue(engine, out _);
+    /// <summary>True once the introduction was shown in this running game.</summary>
+    internal static bool IntroShownIn(Engine engine) => IntroShown.TryGetValue(engine, out _);
 
-    /// <summary>Sets whether the introduction counts as skipped (a replay starts from what its game had).</summary>
-    internal static void SetIntroSkipped(Engine engine, bool skipped)
+    /// <summary>Sets whether the introduction counts as shown (a replay starts from what its game had).</summary>
+    internal static void SetIntroShown(Engine engine, bool shown)
     {
-        if (skipped) IntroSkipped.AddOrUpdate(engine, Skipped);
-        else IntroSkipped.Remove(engine);
+        if (shown) IntroShown.AddOrUpdate(engine, Shown);
+        else IntroShown.Remove(engine);
     }
 
     /// <summary>True while the introduction plays.</summary>

@@ -20,7 +20,7 @@ public static class GameBuildList
             new TitleSceneBuilder());
         list.DoNotRecord(SceneNames.Title);
         // What outlives a reload: a replay starts its scene from these.
-        list.Carry("runner.introSkipped", e => OrbitArcade.Game.Runner.GameManager.IntroSkippedIn(e) ? 1 : 0, (e, v) => OrbitArcade.Game.Runner.GameManager.SetIntroSkipped(e, v != 0));
+        list.Carry("runner.introShown", e => OrbitArcade.Game.Runner.GameManager.IntroShownIn(e) ? 1 : 0, (e, v) => OrbitArcade.Game.Runner.GameManager.SetIntroShown(e, v != 0));
         list.Carry("hex.gameMode", _ => Gyrohex.GameManager.gameMode, (_, v) => Gyrohex.GameManager.gameMode = v);
         list.Carry("hex.restart", _ => Gyrohex.GameManager.RestartPending, (_, v) => Gyrohex.GameManager.RestartPending = v);
         list.Carry("hex.games", _ => Gyrohex.GameManager.EndedGames, (_, v) => Gyrohex.GameManager.EndedGames = v);
