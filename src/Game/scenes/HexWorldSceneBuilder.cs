@@ -38,11 +38,13 @@ public sealed class HexWorldSceneBuilder : ISceneBuilder
     internal const float TileRimShade = 0.7f;
     internal const float TileSideShade = 0.55f;
     internal const float CornerRadius = 1.94f;
-    internal const float SkewSlope = 0.25f;
+    internal const float SkewSlope = 0.15f;
     internal const float CentreRadius = 0.22f;
     internal const float CentreHeight = 0.6f;
     internal static readonly Color CentreColour = Color.FromHex(0xE8EEF7);
-    internal const float TileLife = 8f;
+    // Seconds of play a tile stands, by difficulty: easy gives a new player time to find the
+    // next core and cross over.
+    internal static readonly float[] TileLives = [12f, 8f, 8f];
     internal const float TileFlicker = 0.06f;
     internal const float TileRiseSpeed = 15f;
     internal const float TileWidenSpeed = 20f;
@@ -51,7 +53,7 @@ public sealed class HexWorldSceneBuilder : ISceneBuilder
     // Designer values: the switch tile. Its pieces jump every 2.5 s, and it lives a little
     // longer than a plain tile so that a player waiting for a gap to pass is not dropped.
     internal const float SwitchPeriod = 2.5f;
-    internal const float SwitchTileLife = 9f;
+    internal static readonly float[] SwitchTileLives = [13f, 9f, 9f];
     internal const float SwitchPieceShare = 0.94f;
 
     // Designer values: the weights of tile kinds (flat, skew, flat centre, skew centre, switch)
@@ -109,7 +111,7 @@ public sealed class HexWorldSceneBuilder : ISceneBuilder
     // Designer values: the ball.
     internal const float BallRadius = 0.5f;
     internal const float BallMass = 0.2f;
-    internal const float BallDrag = 0.3f;
+    internal const float BallDrag = 1f;
     internal const int BallForce = 50;
     internal const int BallGravity = 100;
     internal const float BallMaxSpeed = 6f;
@@ -162,6 +164,8 @@ public sealed class HexWorldSceneBuilder : ISceneBuilder
             hazardNormalProb = Hazards(NormalHazards),
             hazardHardProb = Hazards(HardHazards),
         });
+
+        scene.Create("TileLives").AddComponent(new TileLifeByDifficulty { timeLifeList = TileLives, switchTimeLifeList = SwitchTileLives });
 
         var framework = scene.Create("HexFramework");
         framework.AddComponent(new ScoreKeeper());

@@ -102,7 +102,7 @@ internal sealed class HexTileTemplates
         var root = scene.Create("SwitchHexagon");
         root.AddComponent(new SwitchHexagonController
         {
-            timeLife = B.SwitchTileLife,
+            timeLife = B.SwitchTileLives[1],
             timeFlicker = B.TileFlicker,
             verSpeed = B.TileRiseSpeed,
             timeSwitch = B.SwitchPeriod,
@@ -145,7 +145,7 @@ internal sealed class HexTileTemplates
         root.AddComponent(new PhysicsBody { IsKinematic = true, UseGravity = false });
         root.AddComponent(new HexagonController
         {
-            timeLife = B.TileLife,
+            timeLife = B.TileLives[1],
             timeFlicker = B.TileFlicker,
             verSpeed = B.TileRiseSpeed,
             speedExp = B.TileWidenSpeed,
