@@ -54,7 +54,7 @@ public class GameManagerTests
         Assert.Equal(2, GameManager.GameCount);
         Assert.False(sound.backgroundMusic!.IsPlaying);
         Assert.True(sound.gameOverSound!.IsPlaying);
-        run.Engine.Step();
+        run.Seconds(ScreenController.DeathPause + 0.05f);
         Assert.True(run.PanelShown("gameOverPanel"));
     }
 
@@ -64,6 +64,7 @@ public class GameManagerTests
         var run = new HexWorldRun(mode: 2);
         run.StartPlaying("Mode2Btn");
         run.Manager.GameOver();
+        run.Seconds(ScreenController.DeathPause);
         var oldManager = run.Manager;
         run.Press("btnRestart");
         Assert.True(GameManager.IsRestart);
@@ -101,7 +102,7 @@ public class GameManagerTests
         var run = new HexWorldRun();
         run.StartPlaying("Mode1Btn");
         run.Manager.GameOver();
-        run.Engine.Step();
+        run.Seconds(ScreenController.DeathPause);
         run.Press("btnHome");
         run.Engine.Step();
         Assert.Equal(GameState.Prepare, run.Manager.GameState);

@@ -55,8 +55,15 @@ public class PlayThroughTests
         Assert.True(run.Ball.IsDie);
         Assert.True(run.Ball.Transform.Position.Length() < HexWorldRun.Radius - 5);
         Assert.All(run.Ball.Transform.Children, c => Assert.True(c.GameObject.ActiveSelf));
+        // The fall plays out for a second under the HUD before the game-over screen tells why.
         run.Engine.Step();
+        Assert.False(run.PanelShown("gameOverPanel"));
+        Assert.True(run.PanelShown("hudPanel"));
+        run.Seconds(ScreenController.DeathPause);
         Assert.True(run.PanelShown("gameOverPanel"));
+        Assert.False(run.PanelShown("hudPanel"));
+        Assert.Equal(PlayerController.FellCause, run.Scene.Find("deathText")!.GetComponent<OrbitArcade.Platform.UI.TextLabel>()!.Text);
+        Assert.StartsWith("Best on Hard ", run.Scene.Find("bestScoreText")!.GetComponent<OrbitArcade.Platform.UI.TextLabel>()!.Text);
 
         run.Engine.Input.Script.Tilt = null;
         run.Press("btnRestart");

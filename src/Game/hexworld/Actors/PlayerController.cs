@@ -17,6 +17,12 @@ public sealed class PlayerController : Component
     private const int FallDepth = 5;
     private const float ProbeClearance = 0.01f;
 
+    /// <summary>What the game-over screen says after a fall.</summary>
+    public const string FellCause = "The ball fell off the path";
+
+    /// <summary>What the game-over screen says after a hazard.</summary>
+    public const string HazardCause = "The ball hit a hazard";
+
     private static readonly WaitForSeconds ProbeStartDelay = new(0.3f);
     private static readonly WaitForSeconds InfoDelay = new(0.1f);
 
@@ -41,6 +47,9 @@ public sealed class PlayerController : Component
     public Vector3 originalAccel { get; set; }
     public Vector3 newAccel { get; set; }
     public HexagonController? HexController { get; set; }
+
+    /// <summary>How the ball died, for the game-over screen: empty while it lives.</summary>
+    public string DeathCause { get; private set; } = "";
 
     internal bool IsPlay => isPlay;
     internal bool IsDie => isDie;
@@ -152,6 +161,7 @@ public sealed class PlayerController : Component
         if (position.Length() < deadRadius && !isDie)
         {
             Log.Write("Player died: fell");
+            DeathCause = FellCause;
             PlayerDied?.Invoke();
             isDie = true;
         }
@@ -228,6 +238,7 @@ public sealed class PlayerController : Component
             for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.SetActive(false);
             Scene.Pool.Fetch("DieEffect", Transform.Position, Quaternion.Identity);
             Log.Write("Player died: Hazard");
+            DeathCause = HazardCause;
             PlayerDied?.Invoke();
             isDie = true;
         }

@@ -1,4 +1,6 @@
+using System.Collections;
 using System.Globalization;
+using OrbitArcade.Platform.Routines;
 using OrbitArcade.Platform.SceneGraph;
 using OrbitArcade.Platform.UI;
 
@@ -7,11 +9,21 @@ namespace Gyrohex;
 /// <summary>
 /// The hex world's screens: the start screen (difficulty, best scores, coins, characters), the
 /// playing HUD and the game-over screen. Its buttons set the difficulty and start, end and
-/// restart games through the manager.
+/// restart games through the manager. A game that ends lets the death play out (the die
+/// effect, or the fall) for <see cref="DeathPause"/> before the game-over screen says how the
+/// ball died, the score and the best of that difficulty.
 /// </summary>
 public sealed class ScreenController : Component
 {
     private const float RestartDelay = 0.2f;
+
+    /// <summary>Seconds between the end of a game and its game-over screen.</summary>
+    public const float DeathPause = 1f;
+
+    /// <summary>What the game-over screen says when the player ended the game.</summary>
+    public const string GaveUpCause = "You ended the game";
+
+    private static readonly WaitForSeconds DeathPauseWait = new(DeathPause);
     private static readonly string[] ModeNames = ["Easy", "Normal", "Hard"];
 
     public Panel? startPanel;
@@ -32,6 +44,9 @@ public sealed class ScreenController : Component
     public TextLabel? modeText;
     public TextLabel? finalScoreText;
     public TextLabel? bestScoreText;
+    public TextLabel? deathText;
+    public TextLabel? lockedText;
+    public TextLabel? lockedHintText;
     public string titleSceneName = "title";
 
     private ScoreKeeper? _score;
@@ -39,8 +54,10 @@ public sealed class ScreenController : Component
     private CharacterSelection? _selection;
     private CountLabel _best0 = null!, _best1 = null!, _best2 = null!, _startCoins = null!;
     private CountLabel _hudScore = null!, _hudCoins = null!, _final = null!, _best = null!;
+    private readonly CountLabel[] _bestOf = new CountLabel[3];
     private int _shownCharacter = -1;
     private bool _shownUnlocked;
+    private bool _gaveUp;
     private int _shownPriceBalance = -1;
 
     protected override void Awake()
@@ -53,6 +70,7 @@ public sealed class ScreenController : Component
         _hudCoins = new CountLabel(coinsText, "Coins ");
         _final = new CountLabel(finalScoreText, "Score ");
         _best = new CountLabel(bestScoreText, "Best ");
+        for (int i = 0; i < _bestOf.Length; i++) _bestOf[i] = new CountLabel(bestScoreText, "Best on " + ModeNames[i] + " ");
         _score = Scene.FindInstance<ScoreKeeper>();
         _wallet = Scene.FindInstance<CoinWallet>();
         _selection = Scene.FindInstance<CharacterSelection>();
@@ -108,7 +126,13 @@ public sealed class ScreenController : Component
 
     public void btnRestart() => GameManager.Instance?.RestartGame(RestartDelay);
 
-    public void btnGiveUp() => GameManager.Instance?.GameOver();
+    public void btnGiveUp()
+    {
+        var manager = GameManager.Instance;
+        if (manager is null || manager.GameState != GameState.Playing) return;
+        _gaveUp = true;
+        manager.GameOver();
+    }
 
     /// <summary>Back to the start screen: a fresh scene without the restart request.</summary>
     public void btnHome() => Scenes.Load(Scenes.ActiveName);
@@ -133,17 +157,30 @@ public sealed class ScreenController : Component
             modeText.Text = GameManager.gameMode is >= 0 and <= 2 ? ModeNames[GameManager.gameMode] : "";
         if (newState == GameState.GameOver)
         {
+            int mode = GameManager.gameMode;
             _final.Show(_score?.Score ?? 0);
-            _best.Show(_score?.Best(GameManager.gameMode) ?? 0);
+            (mode is >= 0 and <= 2 ? _bestOf[mode] : _best).Show(_score?.Best(mode) ?? 0);
+            if (deathText is not null)
+                deathText.Text = _gaveUp ? GaveUpCause : GameManager.Instance?.playerController?.DeathCause ?? "";
             Scene.FindInstance<CameraController>()?.ShakeCamera();
+            StartRoutine(ShowGameOverSoon());
         }
+    }
+
+    /// <summary>The HUD stays while the death plays out; then the game-over screen replaces it.</summary>
+    private IEnumerator ShowGameOverSoon()
+    {
+        yield return DeathPauseWait;
+        if (GameManager.Instance?.GameState != GameState.GameOver) yield break;
+        hudPanel?.GameObject.SetActive(false);
+        gameOverPanel?.GameObject.SetActive(true);
     }
 
     private void ShowScreen(GameState state)
     {
         startPanel?.GameObject.SetActive(state == GameState.Prepare);
-        hudPanel?.GameObject.SetActive(state == GameState.Playing);
-        gameOverPanel?.GameObject.SetActive(state == GameState.GameOver);
+        if (state != GameState.GameOver) hudPanel?.GameObject.SetActive(state == GameState.Playing);
+        gameOverPanel?.GameObject.SetActive(false);
     }
 
     private void RefreshCharacter(int coins)
@@ -159,6 +196,14 @@ public sealed class ScreenController : Component
         if (characterNameText is not null) characterNameText.Text = character is null ? "" : character.characterName;
         if (characterPriceText is not null)
             characterPriceText.Text = character is null || unlocked ? (character is { isFree: true } ? "Free" : "Owned") : "Price " + character.price.ToString(CultureInfo.InvariantCulture) + " coins";
+        if (lockedText is not null)
+        {
+            lockedText.Text = unlocked || character is null
+                ? ""
+                : "Locked: this ball costs " + character.price.ToString(CultureInfo.InvariantCulture) + " coins, you have " + coins.ToString(CultureInfo.InvariantCulture) + ".";
+        }
+        if (lockedHintText is not null)
+            lockedHintText.Text = unlocked || character is null ? "" : coins >= character.price ? "Unlock it to play, or pick another ball." : "Pick another ball to play.";
         if (unlockButton is not null)
         {
             unlockButton.GameObject.SetActive(!unlocked);

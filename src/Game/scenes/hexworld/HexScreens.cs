@@ -17,7 +17,12 @@ internal static class HexScreens
     private static readonly Color QuietColor = Color.FromHex(0x4A5568);
     private static readonly Color BuyColor = Color.FromHex(0x8E44AD);
     private static readonly Color Soft = new(0.8f, 0.86f, 1f);
+    private static readonly Color KeysColor = Color.FromHex(0xFFE08A);
+    private static readonly Color LockedColor = Color.FromHex(0xFF9F9F);
     private static readonly Vector2 ModeSize = new(130f, 58f);
+
+    /// <summary>The keys that steer the ball, named on the start screen and in the HUD.</summary>
+    internal const string KeysHint = "Arrows / WASD or right-drag to tilt";
 
     public static void Build(Scene scene, ScreenController screens)
     {
@@ -33,7 +38,8 @@ internal static class HexScreens
         s.startPanel = panel;
         var p = panel.GameObject;
         UiFactory.Label(scene, p, "titleText", "HEX WORLD", Anchors.Top, new Vector2(0f, 24f), new Vector2(420f, 70f), 60f);
-        UiFactory.Label(scene, p, "subtitleText", "Tilt to roll. Every core grows the path.", Anchors.Top, new Vector2(0f, 92f), new Vector2(420f, 30f), 20f, color: Soft);
+        UiFactory.Label(scene, p, "subtitleText", "Tilt to roll. Every core grows the path.", Anchors.Top, new Vector2(0f, 88f), new Vector2(420f, 26f), 20f, color: Soft);
+        UiFactory.Label(scene, p, "keysText", KeysHint, Anchors.Top, new Vector2(0f, 114f), new Vector2(420f, 26f), 19f, color: KeysColor);
 
         s.mode0Button = UiFactory.Button(scene, p, "Mode0Btn", "Easy", nameof(ScreenController.Mode0Btn), s.Mode0Btn, Anchors.Top, new Vector2(-145f, 150f), ModeSize, EasyColor);
         s.mode1Button = UiFactory.Button(scene, p, "Mode1Btn", "Normal", nameof(ScreenController.Mode1Btn), s.Mode1Btn, Anchors.Top, new Vector2(0f, 150f), ModeSize, NormalColor);
@@ -47,31 +53,37 @@ internal static class HexScreens
         s.characterNameText = UiFactory.Label(scene, p, "characterNameText", "", Anchors.Top, new Vector2(0f, 314f), new Vector2(240f, 44f), 32f);
         UiFactory.Button(scene, p, "btnNextChar", ">", nameof(ScreenController.btnNextChar), s.btnNextChar, Anchors.Top, new Vector2(160f, 310f), new Vector2(60f, 56f), ModeColor, 32f);
         s.characterPriceText = UiFactory.Label(scene, p, "characterPriceText", "", Anchors.Top, new Vector2(0f, 372f), new Vector2(300f, 30f), 22f, color: Soft);
-        s.unlockButton = UiFactory.Button(scene, p, "btnUnlockChar", "Unlock", nameof(ScreenController.btnUnlockChar), s.btnUnlockChar, Anchors.Top, new Vector2(0f, 412f), new Vector2(200f, 52f), BuyColor);
+        s.unlockButton = UiFactory.Button(scene, p, "btnUnlockChar", "Unlock", nameof(ScreenController.btnUnlockChar), s.btnUnlockChar, Anchors.Top, new Vector2(0f, 406f), new Vector2(200f, 50f), BuyColor);
+        s.lockedText = UiFactory.Label(scene, p, "lockedText", "", Anchors.Top, new Vector2(0f, 460f), new Vector2(440f, 24f), 18f, color: LockedColor);
+        s.lockedHintText = UiFactory.Label(scene, p, "lockedHintText", "", Anchors.Top, new Vector2(0f, 484f), new Vector2(440f, 24f), 18f, color: LockedColor);
 
-        s.startCoinsText = UiFactory.Label(scene, p, "startCoinsText", "", Anchors.Top, new Vector2(0f, 482f), new Vector2(300f, 34f), 26f, color: Color.FromHex(0xFFD166));
+        s.startCoinsText = UiFactory.Label(scene, p, "startCoinsText", "", Anchors.Top, new Vector2(0f, 522f), new Vector2(300f, 34f), 26f, color: Color.FromHex(0xFFD166));
         UiFactory.Button(scene, p, "btnTitle", "Title", nameof(ScreenController.btnTitle), s.btnTitle, Anchors.Bottom, new Vector2(0f, -24f), new Vector2(160f, 48f), QuietColor, 22f);
     }
 
     private static void BuildHud(Scene scene, GameObject canvas, ScreenController s)
     {
+        // The HUD fills the window, so its corners are the window's at any size.
         var panel = UiFactory.Panel(scene, canvas, "hudPanel", Anchors.Top, new Vector2(0f, 0f), new Vector2(UiElement.ReferenceWidth, 70f), Color.Clear);
+        panel.Stretch = true;
         s.hudPanel = panel;
         var p = panel.GameObject;
         s.scoreText = UiFactory.Label(scene, p, "scoreText", "", Anchors.TopLeft, new Vector2(30f, 16f), new Vector2(300f, 44f), 36f, TextAlign.Left);
         s.modeText = UiFactory.Label(scene, p, "modeText", "", Anchors.Top, new Vector2(0f, 18f), new Vector2(240f, 36f), 26f, color: Soft);
         s.coinsText = UiFactory.Label(scene, p, "coinsText", "", Anchors.TopRight, new Vector2(-160f, 16f), new Vector2(300f, 44f), 32f, TextAlign.Right, Color.FromHex(0xFFD166));
         UiFactory.Button(scene, p, "btnGiveUp", "End", nameof(ScreenController.btnGiveUp), s.btnGiveUp, Anchors.TopRight, new Vector2(-20f, 14f), new Vector2(110f, 44f), QuietColor, 22f);
+        UiFactory.Label(scene, p, "hudKeysText", KeysHint, Anchors.Bottom, new Vector2(0f, -14f), new Vector2(600f, 30f), 20f, color: Soft);
     }
 
     private static void BuildGameOver(Scene scene, GameObject canvas, ScreenController s)
     {
-        var panel = UiFactory.Panel(scene, canvas, "gameOverPanel", Anchors.Center, Vector2.Zero, new Vector2(440f, 340f));
+        var panel = UiFactory.Panel(scene, canvas, "gameOverPanel", Anchors.Center, Vector2.Zero, new Vector2(460f, 380f));
         s.gameOverPanel = panel;
         var p = panel.GameObject;
-        UiFactory.Label(scene, p, "gameOverTitle", "GAME OVER", Anchors.Top, new Vector2(0f, 24f), new Vector2(400f, 64f), 54f, color: Color.FromHex(0xFF6B6B));
-        s.finalScoreText = UiFactory.Label(scene, p, "finalScoreText", "", Anchors.Top, new Vector2(0f, 106f), new Vector2(400f, 44f), 36f);
-        s.bestScoreText = UiFactory.Label(scene, p, "bestScoreText", "", Anchors.Top, new Vector2(0f, 156f), new Vector2(400f, 36f), 28f, color: Soft);
+        UiFactory.Label(scene, p, "gameOverTitle", "GAME OVER", Anchors.Top, new Vector2(0f, 22f), new Vector2(420f, 64f), 54f, color: Color.FromHex(0xFF6B6B));
+        s.deathText = UiFactory.Label(scene, p, "deathText", "", Anchors.Top, new Vector2(0f, 96f), new Vector2(420f, 32f), 24f, color: LockedColor);
+        s.finalScoreText = UiFactory.Label(scene, p, "finalScoreText", "", Anchors.Top, new Vector2(0f, 142f), new Vector2(420f, 44f), 36f);
+        s.bestScoreText = UiFactory.Label(scene, p, "bestScoreText", "", Anchors.Top, new Vector2(0f, 192f), new Vector2(420f, 36f), 28f, color: Soft);
         UiFactory.Button(scene, p, "btnRestart", "Play again", nameof(ScreenController.btnRestart), s.btnRestart, Anchors.Bottom, new Vector2(-105f, -30f), new Vector2(190f, 60f), EasyColor);
         UiFactory.Button(scene, p, "btnHome", "Menu", nameof(ScreenController.btnHome), s.btnHome, Anchors.Bottom, new Vector2(105f, -30f), new Vector2(190f, 60f), QuietColor);
     }
