@@ -24,7 +24,9 @@ public sealed class HexWorldSceneBuilder : ISceneBuilder
     internal const int FrameRate = 60;
     internal const int ColourCount = 3;
     internal const int TilesPerColour = 8;
-    internal static readonly Color[] TileColours = [Color.FromHex(0x3FB8AF), Color.FromHex(0xF2A541), Color.FromHex(0xD7509F)];
+    // Mid tones: under the sun and the hovering light no channel clips to white, so the glowing
+    // core (and the dark hazards) stand apart from every tile by brightness, not only by hue.
+    internal static readonly Color[] TileColours = [Color.FromHex(0x2A8F87), Color.FromHex(0xA0561A), Color.FromHex(0xA33A76)];
 
     // Designer values: the tiles. The chain builder hinges a new tile on the side through two
     // corner markers and puts its centre 3.12 beyond, tilted by 2·atan(2.4 / radius): with the
@@ -41,7 +43,8 @@ public sealed class HexWorldSceneBuilder : ISceneBuilder
     internal const float SkewSlope = 0.15f;
     internal const float CentreRadius = 0.22f;
     internal const float CentreHeight = 0.6f;
-    internal static readonly Color CentreColour = Color.FromHex(0xE8EEF7);
+    // Dark slate, so the default white ball never blends into a stud.
+    internal static readonly Color CentreColour = Color.FromHex(0x4B5263);
     // Seconds of play a tile stands, by difficulty: easy gives a new player time to find the
     // next core and cross over.
     internal static readonly float[] TileLives = [12f, 8f, 8f];
@@ -55,6 +58,10 @@ public sealed class HexWorldSceneBuilder : ISceneBuilder
     internal const float SwitchPeriod = 2.5f;
     internal static readonly float[] SwitchTileLives = [13f, 9f, 9f];
     internal const float SwitchPieceShare = 0.94f;
+    // The two pieces about to jump turn pale for the last moment before they move.
+    internal const float SwitchWarnTime = 0.6f;
+    internal static readonly Color SwitchWarningColour = Color.FromHex(0xF6EFD2);
+    internal const float SwitchWarningGlow = 0.35f;
 
     // Designer values: the weights of tile kinds (flat, skew, flat centre, skew centre, switch)
     // and hazards (none, patrol, short bar, long bar, gun) per difficulty. Only flat tiles carry
@@ -69,14 +76,18 @@ public sealed class HexWorldSceneBuilder : ISceneBuilder
     internal static readonly int[] HardHazards = [1, 4, 1, 2, 4];
 
     // Designer values: hazards. Heights are above the tile's top face, where the ball's centre
-    // rides at its radius, 0.5; every lethal part reaches that height.
-    internal static readonly Color HazardCalmColour = Color.FromHex(0xFF9F1C);
-    internal static readonly Color HazardLethalColour = Color.FromHex(0xFF2A2A);
-    internal const float HazardCalmGlow = 0.25f;
-    internal const float HazardLethalGlow = 0.75f;
-    internal static readonly Color HazardMetalColour = Color.FromHex(0x2B303B);
-    internal static readonly Color BulletCalmColour = Color.FromHex(0xFFE066);
-    internal static readonly Color BulletLethalColour = Color.FromHex(0xFF5A1F);
+    // rides at its radius, 0.5; every lethal part reaches that height. Hazards are dark (violet
+    // where they only push, deep red where they kill) with pale steel trims: darker than every
+    // tile colour and outlined in light, they read on teal, orange and pink alike.
+    internal static readonly Color HazardCalmColour = Color.FromHex(0x2B2238);
+    internal static readonly Color HazardLethalColour = Color.FromHex(0x6B0F1A);
+    internal const float HazardCalmGlow = 0.1f;
+    internal const float HazardLethalGlow = 0.35f;
+    internal static readonly Color HazardMetalColour = Color.FromHex(0xD8DEE9);
+    internal static readonly Color BulletCalmColour = Color.FromHex(0x1B1B26);
+    internal static readonly Color BulletLethalColour = Color.FromHex(0x6B0F1A);
+    internal static readonly Color BulletRingColour = Color.FromHex(0xF2F4F8);
+    internal const float BulletRingGlow = 0.6f;
     internal const float PatrolRadius = 0.42f;
     internal const float PatrolSpeedEasy = 2.5f;
     internal const float PatrolSpeedNormal = 3.5f;
@@ -99,7 +110,7 @@ public sealed class HexWorldSceneBuilder : ISceneBuilder
     internal const float GunDelayEasy = 3.5f;
     internal const float GunDelayNormal = 2.5f;
     internal const float GunDelayHard = 2f;
-    internal const float BulletRadius = 0.2f;
+    internal const float BulletRadius = 0.26f;
     internal const float BulletSpeedEasy = 3.5f;
     internal const float BulletSpeedNormal = 4.5f;
     internal const float BulletSpeedHard = 5f;
@@ -117,7 +128,7 @@ public sealed class HexWorldSceneBuilder : ISceneBuilder
     internal const float BallMaxSpeed = 6f;
 
     // Designer values: cores and effects.
-    internal const float CoreRadius = 0.28f;
+    internal const float CoreRadius = 0.36f;
     internal const float CoreHeight = 0.5f;
     internal const float CoreTouchRadius = 0.55f;
     internal const float CoreSpinSpeed = 120f;
@@ -127,11 +138,12 @@ public sealed class HexWorldSceneBuilder : ISceneBuilder
     internal const int EffectsPooled = 2;
 
     // Designer values: camera, light and backdrop.
-    internal const float CameraHeight = 20f;
+    // Close enough that a tile spans about 230 px of a 720 px high window.
+    internal const float CameraHeight = 12.5f;
     internal const float CameraFollowSpeed = 6f;
     internal const float CameraFieldOfView = 60f;
     internal const float LightRange = 70f;
-    internal const float LightIntensity = 1.3f;
+    internal const float LightIntensity = 1f;
     internal const float PlanetRadius = 16f;
     internal const int PlanetDetail = 4;
     internal static readonly int[] PlanetSeeds = { 4040, 5150, 6260 };

@@ -9,7 +9,9 @@ namespace Gyrohex;
 /// A tile of six triangular slots of which four hold a piece: every period two pieces jump
 /// into the empty neighbouring slots, so the two gaps travel round the tile. It has no body to
 /// widen or shrink, carries a core but never a hazard, and falls twice as fast as a plain tile.
-/// The move sequence carries over from one life to the next.
+/// The move sequence carries over from one life to the next. For the last
+/// <see cref="warnTime"/> seconds before they jump, the two pieces about to move wear
+/// <see cref="warningMaterial"/>, so a player on them has a moment to roll off.
 /// </summary>
 public sealed class SwitchHexagonController : HexagonController
 {
@@ -17,6 +19,15 @@ public sealed class SwitchHexagonController : HexagonController
     private const int SlotCount = 6;
 
     public float timeSwitch = 3f;
+
+    /// <summary>Seconds before a jump in which the pieces about to move show the warning.</summary>
+    public float warnTime = 0.6f;
+
+    /// <summary>What the pieces about to move wear while they warn; none shows no warning.</summary>
+    public Material? warningMaterial;
+
+    private Material? _chainMaterial;
+    private bool _warning;
 
     /// <summary>Where each slot's piece stands in the group's own space; slot k is turned by 60°·k.</summary>
     internal static readonly Vector3[] SlotPositions =
@@ -105,7 +116,8 @@ public sealed class SwitchHexagonController : HexagonController
         var manager = Manager;
         if (manager.CurrentColorIndex >= materialList.Length) manager.CurrentColorIndex = 0;
         var material = materialList[manager.CurrentColorIndex];
-        if (meshUnits[0] is null || meshUnits[0]!.Material == material) return;
+        _chainMaterial = material;
+        _warning = false;
         for (int i = 0; i < trianglesNumber; i++)
         {
             if (meshUnits[i] is { } display) display.Material = material;
@@ -144,8 +156,10 @@ public sealed class SwitchHexagonController : HexagonController
         _untilSwitch = period;
         while (true)
         {
+            Warn(_untilSwitch <= warnTime && period > 0f);
             while (_untilSwitch <= 0f)
             {
+                Warn(false);
                 PutOnSlot(current, pointer + 1);
                 PutOnSlot(current - 1, pointer);
                 pointer = CheckSystem.CheckVertices(pointer - 2);
@@ -156,6 +170,20 @@ public sealed class SwitchHexagonController : HexagonController
             _untilSwitch -= Time.DeltaTime;
             yield return null;
         }
+    }
+
+    /// <summary>Whether the two pieces that jump next are warning.</summary>
+    internal bool Warning => _warning;
+
+    /// <summary>Puts the warning on the two pieces that jump next, or takes it off.</summary>
+    private void Warn(bool on)
+    {
+        if (on == _warning || warningMaterial is null) return;
+        _warning = on;
+        var material = on ? warningMaterial : _chainMaterial;
+        if (material is null) return;
+        if (meshUnits[current] is { } a) a.Material = material;
+        if (meshUnits[current - 1] is { } b) b.Material = material;
     }
 
     /// <summary>A switch tile counts from the start, blinks its full dark spell and sinks at full speed (it has no body to shrink).</summary>

@@ -17,10 +17,10 @@ namespace OrbitArcade.Game.Scenes.HexWorld;
 /// What kills: every part with a shape is tagged "Hazard", and only those parts: the patrol's
 /// ball, the bar's sweeping arm and the hub it turns on (which the arm sweeps over anyway), the
 /// gun's turret and barrel, and the bullets. The gun's muzzle marker and the patrol's root carry
-/// no shape. Each hazard is drawn mainly in the warning colours, with dark metal trims (the
-/// patrol's band, the bar's hub, the gun's barrel) that belong to it: what looks like a hazard
-/// is one, all of it. On hard the warning parts glow red and kill at a touch; on easy and
-/// normal they are orange and solid, and only shove the ball.
+/// no shape. Each hazard is drawn mainly dark, with pale steel trims (the patrol's band, the
+/// bar's hub, the gun's barrel, the bullet's ring) that belong to it: what looks like a hazard
+/// is one, all of it. On hard the dark parts glow deep red and kill at a touch; on easy and
+/// normal they are violet and solid, and only shove the ball.
 /// </para>
 /// </summary>
 internal sealed class HexHazardTemplates
@@ -36,6 +36,8 @@ internal sealed class HexHazardTemplates
     private readonly Mesh _turret;
     private readonly Mesh _barrel;
     private readonly Mesh _bullet;
+    private readonly Mesh _bulletRing;
+    private readonly Material _bulletRingMaterial;
 
     public HexHazardTemplates()
     {
@@ -53,6 +55,8 @@ internal sealed class HexHazardTemplates
         _turret = MeshFactory.Cylinder(B.GunRadius, B.GunHeight, 12);
         _barrel = MeshFactory.Box(new Vector3(B.BarrelWidth, B.BarrelWidth, B.GunMuzzleReach - B.GunRadius * 0.5f));
         _bullet = MeshFactory.Sphere(B.BulletRadius, 8, 6);
+        _bulletRing = MeshFactory.Torus(B.BulletRadius, B.BulletRadius * 0.28f, 12, 5);
+        _bulletRingMaterial = Glowing("bullet-ring", B.BulletRingColour, B.BulletRingGlow);
     }
 
     private static Material Glowing(string name, Color colour, float glow)
@@ -139,7 +143,7 @@ internal sealed class HexHazardTemplates
         return root;
     });
 
-    /// <summary>A small glowing shot, bright enough to follow in flight; its root is its "Hazard" shape.</summary>
+    /// <summary>A dark shot ringed in light, easy to follow over any tile; its root is its "Hazard" shape.</summary>
     public Template Bullet => new("Bullet", scene =>
     {
         var root = scene.Create("Bullet", tag: "Hazard");
@@ -148,6 +152,7 @@ internal sealed class HexHazardTemplates
         root.AddComponent(new BulletController { moveSpeedList = [B.BulletSpeedEasy, B.BulletSpeedNormal, B.BulletSpeedHard] });
         root.AddComponent(new MeshDisplay(_bullet, _bulletCalm));
         root.AddComponent(new HazardTint { calm = _bulletCalm, lethal = _bulletLethal });
+        scene.Create("Ring", root).AddComponent(new MeshDisplay(_bulletRing, _bulletRingMaterial));
         return root;
     });
 

@@ -39,6 +39,7 @@ internal sealed class HexTileTemplates
     private readonly Mesh _centreShell;
     private readonly Material[] _colours;
     private readonly Material _centreMaterial;
+    private readonly Material _warning;
     private readonly Mesh _switchPiece;
     private readonly float _switchScale;
     private readonly float _switchPieceHeight;
@@ -65,6 +66,8 @@ internal sealed class HexTileTemplates
         }
         _centreMaterial = new Material("tile-centre", B.CentreColour);
         _centreMaterial.SetFloat(Material.Metallic, 0.5f);
+        _warning = new Material("switch-warning", B.SwitchWarningColour);
+        _warning.SetFloat(Material.Emission, B.SwitchWarningGlow);
 
         // Slot 0's piece, around its own pivot: the wedge from the group's centre to two
         // corners, its centroid 0.08 from the centre, narrowed a little so the seams show.
@@ -106,6 +109,8 @@ internal sealed class HexTileTemplates
             timeFlicker = B.TileFlicker,
             verSpeed = B.TileRiseSpeed,
             timeSwitch = B.SwitchPeriod,
+            warnTime = B.SwitchWarnTime,
+            warningMaterial = _warning,
             materialList = _colours,
         });
         AddCorners(scene, root);
