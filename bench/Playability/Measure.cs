@@ -50,13 +50,21 @@ public static class Measure
                 }
             }
             player.Detach();
+            engine.Dispose();
             return new GameResult(seed, mode, MathF.Min(survived, seconds), score, died, death);
         }
         finally
         {
             GameManager.ResetStatics();
             PlayerController.ResetStatics();
-            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+            try
+            {
+                if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+            }
+            catch (IOException)
+            {
+                // A settings write still finishing; the temporary folder is left behind.
+            }
         }
     }
 
