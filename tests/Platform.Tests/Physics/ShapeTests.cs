@@ -88,8 +88,8 @@ public class ShapeTests
         long before = GC.GetAllocatedBytesForCurrentThread();
         Run(500);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        // One object per step would already be 12 kB; what little is left is the runtime warming up.
-        Assert.True(allocated < 1024, $"{allocated} bytes in 500 steps");
+        // The test project compiles every method once (no tiering), so nothing is left to warm up.
+        Assert.True(allocated == 0, $"{allocated} bytes in 500 steps");
         Assert.True(zone.Stays >= 600, "the ball stayed in the zone throughout");
     }
 
