@@ -117,8 +117,8 @@ internal sealed class ContactDispatch
             var forB = _collisionForB ??= new Collision(pair.A, begin.Point, begin.NormalAToB, begin.VelocityA - begin.VelocityB);
             forA.Set(pair.B, begin.Point, -begin.NormalAToB, begin.VelocityB - begin.VelocityA);
             forB.Set(pair.A, begin.Point, begin.NormalAToB, begin.VelocityA - begin.VelocityB);
-            Deliver(pair.A.GameObject, pair.BodyObjectA, forA, static (c, e) => c.OnCollisionEnter(e), "OnCollisionEnter");
-            Deliver(pair.B.GameObject, pair.BodyObjectB, forB, static (c, e) => c.OnCollisionEnter(e), "OnCollisionEnter");
+            Deliver(pair.A.GameObject, pair.BodyObjectA, forA, CallbackKinds.CollisionEnter, static (c, e) => c.OnCollisionEnter(e), "OnCollisionEnter");
+            Deliver(pair.B.GameObject, pair.BodyObjectB, forB, CallbackKinds.CollisionEnter, static (c, e) => c.OnCollisionEnter(e), "OnCollisionEnter");
         }
         _collisionBegins.Clear();
     }
@@ -130,34 +130,37 @@ internal sealed class ContactDispatch
         switch (kind)
         {
             case VolumeEvent.Enter:
-                Deliver(pair.A.GameObject, pair.BodyObjectA, pair.B, static (c, o) => c.OnTriggerEnter(o), "OnTriggerEnter");
-                Deliver(pair.B.GameObject, pair.BodyObjectB, pair.A, static (c, o) => c.OnTriggerEnter(o), "OnTriggerEnter");
+                Deliver(pair.A.GameObject, pair.BodyObjectA, pair.B, CallbackKinds.TriggerEnter, static (c, o) => c.OnTriggerEnter(o), "OnTriggerEnter");
+                Deliver(pair.B.GameObject, pair.BodyObjectB, pair.A, CallbackKinds.TriggerEnter, static (c, o) => c.OnTriggerEnter(o), "OnTriggerEnter");
                 break;
             case VolumeEvent.Stay:
-                Deliver(pair.A.GameObject, pair.BodyObjectA, pair.B, static (c, o) => c.OnTriggerStay(o), "OnTriggerStay");
-                Deliver(pair.B.GameObject, pair.BodyObjectB, pair.A, static (c, o) => c.OnTriggerStay(o), "OnTriggerStay");
+                Deliver(pair.A.GameObject, pair.BodyObjectA, pair.B, CallbackKinds.TriggerStay, static (c, o) => c.OnTriggerStay(o), "OnTriggerStay");
+                Deliver(pair.B.GameObject, pair.BodyObjectB, pair.A, CallbackKinds.TriggerStay, static (c, o) => c.OnTriggerStay(o), "OnTriggerStay");
                 break;
             default:
-                Deliver(pair.A.GameObject, pair.BodyObjectA, pair.B, static (c, o) => c.OnTriggerExit(o), "OnTriggerExit");
-                Deliver(pair.B.GameObject, pair.BodyObjectB, pair.A, static (c, o) => c.OnTriggerExit(o), "OnTriggerExit");
+                Deliver(pair.A.GameObject, pair.BodyObjectA, pair.B, CallbackKinds.TriggerExit, static (c, o) => c.OnTriggerExit(o), "OnTriggerExit");
+                Deliver(pair.B.GameObject, pair.BodyObjectB, pair.A, CallbackKinds.TriggerExit, static (c, o) => c.OnTriggerExit(o), "OnTriggerExit");
                 break;
         }
     }
 
-    /// <summary>Calls every active, enabled component of the shape's object, and of its body's object when that is another one.</summary>
-    private void Deliver<TArg>(GameObject target, GameObject? bodyObject, TArg arg, Action<Component, TArg> call, string phase)
+    /// <summary>
+    /// Calls every active, enabled component of the shape's object, and of its body's object when
+    /// that is another one, that overrides the call-back; the others would do nothing with it.
+    /// </summary>
+    private void Deliver<TArg>(GameObject target, GameObject? bodyObject, TArg arg, CallbackKinds kind, Action<Component, TArg> call, string phase)
     {
-        DeliverTo(target, arg, call, phase);
-        if (bodyObject is not null && bodyObject != target) DeliverTo(bodyObject, arg, call, phase);
+        DeliverTo(target, arg, kind, call, phase);
+        if (bodyObject is not null && bodyObject != target) DeliverTo(bodyObject, arg, kind, call, phase);
     }
 
-    private void DeliverTo<TArg>(GameObject target, TArg arg, Action<Component, TArg> call, string phase)
+    private void DeliverTo<TArg>(GameObject target, TArg arg, CallbackKinds kind, Action<Component, TArg> call, string phase)
     {
         var components = target.Components;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (c.IsActiveAndEnabled) _scene.Engine.Invoke(c, arg, call, phase);
+            if ((c.Callbacks & kind) != 0 && c.IsActiveAndEnabled) _scene.Engine.Invoke(c, arg, call, phase);
         }
     }
 

@@ -3,7 +3,7 @@ using System.Reflection;
 
 namespace OrbitArcade.Platform.SceneGraph;
 
-/// <summary>Which of the scheduled call-backs a component type overrides, found once per type.</summary>
+/// <summary>Which of the scheduled and contact call-backs a component type overrides, found once per type.</summary>
 [Flags]
 internal enum CallbackKinds
 {
@@ -11,6 +11,10 @@ internal enum CallbackKinds
     Update = 1,
     FixedUpdate = 2,
     LateUpdate = 4,
+    TriggerEnter = 8,
+    TriggerStay = 16,
+    TriggerExit = 32,
+    CollisionEnter = 64,
 }
 
 internal static class CallbackKindsOf
@@ -25,12 +29,16 @@ internal static class CallbackKindsOf
         if (Overrides(type, nameof(Component.Update))) kinds |= CallbackKinds.Update;
         if (Overrides(type, nameof(Component.FixedUpdate))) kinds |= CallbackKinds.FixedUpdate;
         if (Overrides(type, nameof(Component.LateUpdate))) kinds |= CallbackKinds.LateUpdate;
+        if (Overrides(type, nameof(Component.OnTriggerEnter), typeof(Physics.Collider))) kinds |= CallbackKinds.TriggerEnter;
+        if (Overrides(type, nameof(Component.OnTriggerStay), typeof(Physics.Collider))) kinds |= CallbackKinds.TriggerStay;
+        if (Overrides(type, nameof(Component.OnTriggerExit), typeof(Physics.Collider))) kinds |= CallbackKinds.TriggerExit;
+        if (Overrides(type, nameof(Component.OnCollisionEnter), typeof(Physics.Collision))) kinds |= CallbackKinds.CollisionEnter;
         return kinds;
     }
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides(Type type, string name, params Type[] parameters)
     {
-        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, parameters);
         return method is not null && method.DeclaringType != typeof(Component);
     }
 }

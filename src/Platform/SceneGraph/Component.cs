@@ -24,6 +24,7 @@ public abstract class Component
 {
     private bool _enabled = true;
     private GameObject? _gameObject;
+    private CallbackKinds? _callbacks;
 
     /// <summary>The object this component is on.</summary>
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("component is not on an object yet");
@@ -144,6 +145,9 @@ public abstract class Component
     public void Destroy(GameObject target, float delaySeconds = 0f) => target.Scene.Destroy(target, delaySeconds);
 
     internal bool HasOwner => _gameObject is not null;
+
+    /// <summary>The call-backs this component's type overrides; contacts skip components that ignore them.</summary>
+    internal CallbackKinds Callbacks => _callbacks ??= CallbackKindsOf.Get(GetType());
 
     internal void Attach(GameObject owner) => _gameObject = owner;
 
