@@ -52,6 +52,11 @@ public sealed class Obstacle : Component
     /// </summary>
     public Transform? Look;
 
+    // The scene has one controller of each kind; kept between frames and looked up again only
+    // once the kept one is gone or hidden.
+    private Collision? _firstController;
+    private Collision1? _secondController;
+
     protected override void Awake()
     {
         rotationDegrees = 360f / numberOfSides;
@@ -89,10 +94,16 @@ public sealed class Obstacle : Component
         currentnumber = scorer.score;
         if (stop) return;
         // Each controller present takes its own move step, so with both the obstacle moves twice.
-        var first = Scene.FindInstance<Collision>();
+        var first = Current(ref _firstController);
         if (first is not null && !first.gameIsOver) MoveStep();
-        var second = Scene.FindInstance<Collision1>();
+        var second = Current(ref _secondController);
         if (second is not null && !second.gameIsOver) MoveStep();
+    }
+
+    private T? Current<T>(ref T? kept) where T : Component
+    {
+        if (kept is null || kept.IsDestroyed || !kept.GameObject.ActiveInHierarchy) kept = Scene.FindInstance<T>();
+        return kept;
     }
 
     protected override void OnTriggerEnter(Collider other)
