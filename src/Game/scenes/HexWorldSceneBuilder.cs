@@ -216,7 +216,7 @@ public sealed class HexWorldSceneBuilder : ISceneBuilder
         var planetMaterials = new Material[PlanetSeeds.Length];
         for (int i = 0; i < planetMeshes.Length; i++)
         {
-            planetMeshes[i] = MeshFactory.Planet(PlanetRadius, PlanetDetail, PlanetSeeds[i], 1.2f, PlanetLows[i], PlanetHighs[i]);
+            planetMeshes[i] = PlanetMeshes.Get(PlanetRadius, PlanetDetail, PlanetSeeds[i], 1.2f, PlanetLows[i], PlanetHighs[i]);
             planetMaterials[i] = new Material($"planet{i + 1}", Color.White);
         }
         planet.AddComponent(new PlanetController

@@ -1,5 +1,6 @@
 using System.Numerics;
 using OrbitArcade.Game.Scenes.Ui;
+using OrbitArcade.Game.Shared;
 using OrbitArcade.Game.Title;
 using OrbitArcade.Platform.Meshes;
 using OrbitArcade.Platform.Rendering;
@@ -42,7 +43,7 @@ public sealed class TitleSceneBuilder : ISceneBuilder
 
         var planet = scene.Create("Planet");
         planet.AddComponent(new MeshDisplay(
-            MeshFactory.Planet(PlanetRadius, PlanetDetail, PlanetSeed, 0.35f, PlanetLow, PlanetHigh),
+            PlanetMeshes.Get(PlanetRadius, PlanetDetail, PlanetSeed, 0.35f, PlanetLow, PlanetHigh),
             new Material("planet", Color.White)));
         planet.AddComponent(new Orbiter { SpinSpeed = 8f });
 
