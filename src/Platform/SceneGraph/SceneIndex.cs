@@ -2,13 +2,19 @@ namespace OrbitArcade.Platform.SceneGraph;
 
 /// <summary>
 /// The scene's look-up tables: objects by tag and by name, components by type (every type in
-/// their class chain). Lists keep creation order so the first match is always the oldest.
+/// their class chain). Lists keep creation order so the first match is always the oldest. A
+/// destroyed entry is not searched for and cut out one at a time: its list is marked and swept
+/// in one pass when it is next read, so tearing a scene down costs one pass per list rather
+/// than one search per object.
 /// </summary>
 internal sealed class SceneIndex
 {
-    private readonly Dictionary<string, List<GameObject>> _byTag = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, List<GameObject>> _byName = new(StringComparer.Ordinal);
-    private readonly Dictionary<Type, List<Component>> _byType = new();
+    private static readonly Predicate<GameObject> DestroyedObject = static o => o.IsDestroyed;
+    private static readonly Predicate<Component> DestroyedComponent = static c => c.IsDestroyed;
+
+    private readonly Dictionary<string, Bucket<GameObject>> _byTag = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Bucket<GameObject>> _byName = new(StringComparer.Ordinal);
+    private readonly Dictionary<Type, Bucket<Component>> _byType = new();
 
     public void Add(GameObject obj)
     {
@@ -16,21 +22,22 @@ internal sealed class SceneIndex
         AddTo(_byName, obj.Name, obj);
     }
 
+    /// <summary>Drops a destroyed object from the tables (swept at the next read).</summary>
     public void Remove(GameObject obj)
     {
-        RemoveFrom(_byTag, obj.Tag, obj);
-        RemoveFrom(_byName, obj.Name, obj);
+        MarkStale(_byTag, obj.Tag);
+        MarkStale(_byName, obj.Name);
     }
 
     public void Retag(GameObject obj, string oldTag, string newTag)
     {
-        RemoveFrom(_byTag, oldTag, obj);
+        RemoveNow(_byTag, oldTag, obj);
         AddTo(_byTag, newTag, obj);
     }
 
     public void Rename(GameObject obj, string oldName, string newName)
     {
-        RemoveFrom(_byName, oldName, obj);
+        RemoveNow(_byName, oldName, obj);
         AddTo(_byName, newName, obj);
     }
 
@@ -38,39 +45,46 @@ internal sealed class SceneIndex
     {
         for (var t = component.GetType(); t != typeof(Component) && t is not null; t = t.BaseType)
         {
-            if (!_byType.TryGetValue(t, out var list)) _byType[t] = list = new List<Component>();
-            InsertOrdered(list, component);
+            if (!_byType.TryGetValue(t, out var bucket)) _byType[t] = bucket = new Bucket<Component>();
+            InsertOrdered(bucket.Items, component);
         }
     }
 
+    /// <summary>Drops a destroyed component from the tables (swept at the next read).</summary>
     public void Remove(Component component)
     {
         for (var t = component.GetType(); t != typeof(Component) && t is not null; t = t.BaseType)
         {
-            if (_byType.TryGetValue(t, out var list)) list.Remove(component);
+            if (_byType.TryGetValue(t, out var bucket)) bucket.Stale = true;
         }
     }
 
     public IReadOnlyList<GameObject> WithTag(string tag) =>
-        _byTag.TryGetValue(tag, out var list) ? list : Array.Empty<GameObject>();
+        _byTag.TryGetValue(tag, out var bucket) ? bucket.Read(DestroyedObject) : Array.Empty<GameObject>();
 
     public IReadOnlyList<GameObject> WithName(string name) =>
-        _byName.TryGetValue(name, out var list) ? list : Array.Empty<GameObject>();
+        _byName.TryGetValue(name, out var bucket) ? bucket.Read(DestroyedObject) : Array.Empty<GameObject>();
 
     public IReadOnlyList<Component> OfType(Type type) =>
-        _byType.TryGetValue(type, out var list) ? list : Array.Empty<Component>();
+        _byType.TryGetValue(type, out var bucket) ? bucket.Read(DestroyedComponent) : Array.Empty<Component>();
 
-    private static void AddTo(Dictionary<string, List<GameObject>> map, string key, GameObject obj)
+    private static void AddTo(Dictionary<string, Bucket<GameObject>> map, string key, GameObject obj)
     {
-        if (!map.TryGetValue(key, out var list)) map[key] = list = new List<GameObject>();
+        if (!map.TryGetValue(key, out var bucket)) map[key] = bucket = new Bucket<GameObject>();
+        var list = bucket.Items;
         int i = list.Count;
         while (i > 0 && list[i - 1].Id > obj.Id) i--;
         list.Insert(i, obj);
     }
 
-    private static void RemoveFrom(Dictionary<string, List<GameObject>> map, string key, GameObject obj)
+    private static void MarkStale(Dictionary<string, Bucket<GameObject>> map, string key)
     {
-        if (map.TryGetValue(key, out var list)) list.Remove(obj);
+        if (map.TryGetValue(key, out var bucket)) bucket.Stale = true;
+    }
+
+    private static void RemoveNow(Dictionary<string, Bucket<GameObject>> map, string key, GameObject obj)
+    {
+        if (map.TryGetValue(key, out var bucket)) bucket.Items.Remove(obj);
     }
 
     private static void InsertOrdered(List<Component> list, Component component)
@@ -78,5 +92,23 @@ internal sealed class SceneIndex
         int i = list.Count;
         while (i > 0 && list[i - 1].GameObject.Id > component.GameObject.Id) i--;
         list.Insert(i, component);
+    }
+
+    private sealed class Bucket<T>
+    {
+        public readonly List<T> Items = new();
+
+        /// <summary>Set when an entry was destroyed since the last sweep.</summary>
+        public bool Stale;
+
+        public List<T> Read(Predicate<T> destroyed)
+        {
+            if (Stale)
+            {
+                Stale = false;
+                Items.RemoveAll(destroyed);
+            }
+            return Items;
+        }
     }
 }
