@@ -1,9 +1,11 @@
 namespace OrbitArcade.Sound;
 
 /// <summary>
-/// The pitch-class profile of a song: each 4096-sample frame's power spectrum (55 Hz to 5 kHz) folded
-/// onto the twelve pitch classes, scaled to unit length, and averaged over the song. Two songs
-/// in the same key with the same chords score near 1; songs in distant keys far lower.
+/// The pitch-class profile of a song: in each 4096-sample frame the spectral peaks from 110 Hz
+/// to 5 kHz that stand well clear of the frame's noise floor (so drums, which every song shares,
+/// count for little) are folded onto the twelve pitch classes, scaled to unit length, and
+/// averaged over the song. Two songs in the same key with the same chords score near 1; songs
+/// in distant keys far lower.
 /// </summary>
 internal static class Chroma
 {
@@ -16,14 +18,17 @@ internal static class Chroma
         for (int b = 0; b < pitchClass.Length; b++)
         {
             double hz = b * sampleRate / (double)Frame;
-            pitchClass[b] = hz < 55 || hz > 5000 ? -1 : ((int)Math.Round(12 * Math.Log2(hz / 440.0)) % 12 + 12 + 9) % 12;
+            pitchClass[b] = hz < 110 || hz > 5000 ? -1 : ((int)Math.Round(12 * Math.Log2(hz / 440.0)) % 12 + 12 + 9) % 12;
         }
         for (int start = 0; start + Frame <= samples.Length; start += Frame / 2)
         {
             var power = Spectrum.Power(samples, start, Frame, blackmanHarris: false);
             var frame = new double[12];
-            for (int b = 0; b < power.Length; b++)
-                if (pitchClass[b] >= 0) frame[pitchClass[b]] += power[b];
+            var band = Enumerable.Range(0, power.Length).Where(b => pitchClass[b] >= 0).Select(b => power[b]).Order().ToArray();
+            double floor = band[band.Length / 2] * 100;
+            for (int b = 1; b + 1 < power.Length; b++)
+                if (pitchClass[b] >= 0 && power[b] > floor && power[b] >= power[b - 1] && power[b] >= power[b + 1])
+                    frame[pitchClass[b]] += power[b];
             double length = Math.Sqrt(frame.Sum(v => v * v));
             if (length <= 0) continue;
             for (int c = 0; c < 12; c++) profile[c] += frame[c] / length;

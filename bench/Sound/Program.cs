@@ -11,11 +11,17 @@ using OrbitArcade.Sound;
 // clip table and the mix are measured from its WAV files instead.
 
 string? directory = args.FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal));
+bool songsOnly = args.Contains("--songs");
 var catalogue = GameSounds.All();
 var sounds = directory is null ? catalogue : FromDirectory(directory, catalogue);
 Parallel.ForEach(sounds, s => s.Clip.Prepare().Wait());
 var songs = sounds.Where(s => s.Role == SoundRole.Song).GroupBy(s => s.Clip.Samples).Select(g => g.First()).ToList();
 var effects = sounds.Where(s => s.Role != SoundRole.Song).ToList();
+if (songsOnly)
+{
+    PrintSimilarity(songs);
+    return 0;
+}
 
 Console.WriteLine(directory is null ? "Every clip the game plays, rendered in-process" : $"Every clip in {directory}");
 Console.WriteLine("(LUFS: integrated loudness, mono; >200Hz: the same through a 200 Hz high-pass, as laptop speakers play it;");
@@ -104,7 +110,7 @@ static void PrintSimilarity(List<GameSound> songs)
         }
         Console.WriteLine();
     }
-    Console.WriteLine($"largest pairwise similarity: {worst:F2} ({worstPair})");
+    Console.WriteLine($"largest pairwise similarity: {worst:F3} ({worstPair})");
     Console.WriteLine();
 }
 
@@ -147,7 +153,12 @@ static void PrintTimings()
             return clip;
         }))), make => make()));
     Row("what a runner scene plays first: its effects and one song, all at once", () =>
-        Parallel.ForEach(Recipes.Effects().Take(11).Append(() => MusicComposer.Render(scores[0])), make => make()));
+        Parallel.ForEach(Recipes.Effects().Take(11).Append(() =>
+        {
+            var clip = GameSounds.Song(0);
+            _ = clip.Samples;
+            return clip;
+        }), make => make()));
     bool same = scores.All(score => MusicComposer.Render(score).Samples.AsSpan().SequenceEqual(MusicComposer.Render(score, reuseNotes: false).Samples));
     Console.WriteLine($"cached and parallel renders equal the plain one, sample for sample: {(same ? "yes" : "NO")}");
 }

@@ -37,6 +37,14 @@ public static class GameSounds
     private static readonly Lazy<SoundClip> s_coin = Effect(SoundEffects.Coin, SoundRole.Pickup);
     private static readonly Lazy<SoundClip> s_gameOver = Effect(SoundEffects.GameOver, SoundRole.GameOver);
 
+    static GameSounds()
+    {
+        // Every scene asks for several effects while it is built; render them all at once on
+        // the thread pool so the scene waits only for the slowest one, not for their sum.
+        Lazy<SoundClip>[] effects = [s_brick, s_tree, s_score, s_token, s_life, s_chorusAll, s_chorusOne, s_skinSwitch, s_refusal, s_jump, s_coin, s_gameOver];
+        foreach (var effect in effects) ThreadPool.QueueUserWorkItem(e => _ = e.Value, effect, preferLocal: false);
+    }
+
     /// <summary>Runner song <paramref name="index"/>, from 0 to <see cref="RunnerSongCount"/> − 1.</summary>
     public static SoundClip RunnerSong(int index)
     {
@@ -120,13 +128,18 @@ public static class GameSounds
         return clip;
     });
 
-    /// <summary>Brings the samples to a loudness with their peaks under a ceiling; the second round makes up what the first limiting took.</summary>
+    /// <summary>
+    /// Brings the samples to a loudness with their peaks under a ceiling. Limiting takes a
+    /// little loudness away, so the second round aims above the target by most of what the first lost.
+    /// </summary>
     private static void Level(float[] samples, int sampleRate, double target, double ceiling, bool looping)
     {
-        for (int round = 0; round < 2; round++)
-        {
-            Loudness.Normalize(samples, sampleRate, target);
-            PeakLimiter.Apply(samples, sampleRate, Decibels.ToGain(ceiling), looping);
-        }
+        float limit = Decibels.ToGain(ceiling);
+        Loudness.Normalize(samples, sampleRate, target);
+        PeakLimiter.Apply(samples, sampleRate, limit, looping);
+        double lost = target - Loudness.Integrated(samples, sampleRate);
+        if (!(lost > 0.05)) return;
+        Loudness.Normalize(samples, sampleRate, target + 0.7 * lost);
+        PeakLimiter.Apply(samples, sampleRate, limit, looping);
     }
 }

@@ -22,14 +22,20 @@ public static class Loudness
     public static double Integrated(ReadOnlySpan<float> samples, int sampleRate)
     {
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
-        var power = WeightedPower(samples, sampleRate);
-        int block = (int)Math.Round(BlockSeconds * sampleRate);
-        int hop = block / 4;
-        var blocks = new List<double>();
-        double[] prefix = new double[power.Length + 1];
-        for (int i = 0; i < power.Length; i++) prefix[i + 1] = prefix[i] + power[i];
-        for (int start = 0; start + block <= power.Length; start += hop)
-            blocks.Add((prefix[start + block] - prefix[start]) / block);
+        // Blocks overlap by three quarters, so each is four consecutive quarter-block sums.
+        int quarter = Math.Max(1, (int)Math.Round(BlockSeconds * sampleRate / 4));
+        int length = Math.Max(samples.Length, 4 * quarter);
+        var quarters = new double[length / quarter];
+        var shelf = Biquad.KWeightingShelf(sampleRate);
+        var highPass = Biquad.KWeightingHighPass(sampleRate);
+        for (int i = 0; i < quarters.Length * quarter; i++)
+        {
+            double y = highPass.Next(shelf.Next(i < samples.Length ? samples[i] : 0));
+            quarters[i / quarter] += y * y;
+        }
+        var blocks = new double[Math.Max(0, quarters.Length - 3)];
+        for (int k = 0; k < blocks.Length; k++)
+            blocks[k] = (quarters[k] + quarters[k + 1] + quarters[k + 2] + quarters[k + 3]) / (4.0 * quarter);
 
         double Mean(double gate)
         {
@@ -70,20 +76,4 @@ public static class Loudness
     }
 
     private static double Lufs(double meanSquare) => meanSquare <= 0 ? double.NegativeInfinity : -0.691 + 10 * Math.Log10(meanSquare);
-
-    /// <summary>The K-weighted signal squared, padded with silence to at least one block.</summary>
-    private static double[] WeightedPower(ReadOnlySpan<float> samples, int sampleRate)
-    {
-        int block = (int)Math.Round(BlockSeconds * sampleRate);
-        var power = new double[Math.Max(samples.Length, block)];
-        var shelf = Biquad.KWeightingShelf(sampleRate);
-        var highPass = Biquad.KWeightingHighPass(sampleRate);
-        for (int i = 0; i < power.Length; i++)
-        {
-            double x = i < samples.Length ? samples[i] : 0;
-            double y = highPass.Next(shelf.Next(x));
-            power[i] = y * y;
-        }
-        return power;
-    }
 }

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace OrbitArcade.Platform.Audio.Levels;
 
 /// <summary>
@@ -21,35 +23,41 @@ public static class PeakLimiter
         int n = samples.Length;
         if (n == 0 || Decibels.Peak(samples) <= ceiling) return;
         int reach = Math.Max(1, (int)(LookAheadSeconds * sampleRate));
-        int Wrap(int i) => looping ? ((i % n) + n) % n : Math.Clamp(i, 0, n - 1);
+        int half = reach / 2;
+        int pad = 2 * reach + 1;
 
-        var need = new double[n];
-        for (int i = 0; i < n; i++)
+        // What each sample needs, with the neighbours either side of the clip: the other end
+        // for a loop, silence otherwise. Index j of the padded array is sample j − pad.
+        int padded = n + 2 * pad;
+        var need = ArrayPool<float>.Shared.Rent(padded);
+        for (int j = 0; j < padded; j++)
         {
-            double magnitude = Math.Abs(samples[i]);
-            need[i] = magnitude > ceiling ? ceiling / magnitude : 1;
+            int i = j - pad;
+            if (looping && (uint)i >= (uint)n) i = ((i % n) + n) % n;
+            float magnitude = (uint)i < (uint)n ? Math.Abs(samples[i]) : 0f;
+            need[j] = magnitude > ceiling ? ceiling / magnitude : 1f;
         }
 
         // The lowest need within the reach either side, then averaged over half of it: the
-        // gain bends down before a peak and is at or under its need at the peak itself.
-        var lowest = new double[n];
-        var window = new LinkedList<int>();
-        for (int i = -reach; i < n + reach; i++)
+        // gain bends down before a peak and is at or under its need at the peak itself. The
+        // running minimum keeps a queue of positions whose needs rise from front to back.
+        var lowest = ArrayPool<float>.Shared.Rent(padded);
+        var queue = ArrayPool<int>.Shared.Rent(padded);
+        int front = 0, back = 0;
+        for (int j = 0; j < padded; j++)
         {
-            while (window.Count > 0 && need[Wrap(window.Last!.Value)] >= need[Wrap(i)]) window.RemoveLast();
-            window.AddLast(i);
-            int centre = i - reach;
-            while (window.First!.Value < centre - reach) window.RemoveFirst();
-            if (centre >= 0 && centre < n) lowest[centre] = need[Wrap(window.First.Value)];
+            while (back > front && need[queue[back - 1]] >= need[j]) back--;
+            queue[back++] = j;
+            while (queue[front] < j - 2 * reach) front++;
+            if (j >= 2 * reach) lowest[j - reach] = need[queue[front]];
         }
-        int half = reach / 2;
-        var gain = new double[n];
+        var gain = ArrayPool<float>.Shared.Rent(n);
         double sum = 0;
-        for (int j = -half; j <= half; j++) sum += lowest[Wrap(j)];
+        for (int j = pad - half; j <= pad + half; j++) sum += lowest[j];
         for (int i = 0; i < n; i++)
         {
-            gain[i] = sum / (2 * half + 1);
-            sum += lowest[Wrap(i + half + 1)] - lowest[Wrap(i - half)];
+            gain[i] = (float)(sum / (2 * half + 1));
+            sum += lowest[pad + i + half + 1] - lowest[pad + i - half];
         }
 
         // Recovery: the gain climbs back towards 1 no faster than the release allows, never
@@ -62,5 +70,9 @@ public static class PeakLimiter
                 level = Math.Min(gain[i], level + (1 - level) * recovery);
                 if (pass == 1) samples[i] = (float)Math.Clamp(samples[i] * level, -ceiling, ceiling);
             }
+        ArrayPool<float>.Shared.Return(need);
+        ArrayPool<float>.Shared.Return(lowest);
+        ArrayPool<int>.Shared.Return(queue);
+        ArrayPool<float>.Shared.Return(gain);
     }
 }
