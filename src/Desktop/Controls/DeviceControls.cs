@@ -37,6 +37,7 @@ internal sealed class DeviceControls
         // The bound keys count towards the axes in the engine's own merge; only the stick is ours.
         var left = pad ? Stick(GamepadAxis.LeftX, GamepadAxis.LeftY) : Vector2.Zero;
         var right = pad ? Stick(GamepadAxis.RightX, GamepadAxis.RightY) : Vector2.Zero;
+        if (left != Vector2.Zero || right != Vector2.Zero || (pad && Raylib.GetGamepadButtonPressed() != (int)GamepadButton.Unknown)) engine.Input.NoteActivity();
         layer.Horizontal = EndStop(left.X);
         layer.Vertical = EndStop(left.Y);
 

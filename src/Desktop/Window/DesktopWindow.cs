@@ -146,11 +146,13 @@ public sealed class DesktopWindow : IWindowHost
             if (!optionsScreen.IsOpen && (keys.WentDown(KeyboardKey.Escape) || PauseKeyWentDown(engine, keys)))
             {
                 if (engine.Paused) engine.Paused = false;
-                else if (!menuScene) pause.Open(engine);
+                else if (!menuScene && !engine.Attract.IsPlaying) pause.Open(engine);
             }
 
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             controls.Write(engine, keys);
+            if (buttons.AnyWentDown || Raylib.GetMouseDelta() != System.Numerics.Vector2.Zero || Raylib.GetMouseWheelMove() != 0f || keys.Pressed.Count > 0)
+                engine.Input.NoteActivity();
             // A frame that starts paused or under the Options screen belongs to that overlay, even
             // if it closes: the Enter that chose Resume must not also click a button of the scene.
             bool overlay = engine.Paused || optionsScreen.IsOpen;

@@ -90,9 +90,11 @@ internal static class IntroductionSequence
     };
 
     // Shot n shows camera n alone among the game camera and cameras 1 to 5; camera 6 keeps
-    // whatever state it has until its own shot.
+    // whatever state it has until its own shot. With reduced motion the game camera stays on
+    // throughout: the introduction keeps its timing, without the fly-through.
     private static void CutTo(IIntroStage stage, int shot)
     {
+        if (stage.MainCamera.Engine.Preferences.ReducedMotion) return;
         stage.MainCamera.Enabled = false;
         for (int n = 1; n <= 5; n++)
         {

@@ -50,7 +50,7 @@ public sealed class RunnerDemoPlayer : Component
 
     protected override void Update()
     {
-        if (!Engine.Options.Autoplay) return;
+        if (!Engine.Autoplay) return;
         // The three-skin shop replaces the player object; play the new one.
         if (player.GameObject.IsDestroyed) player = Scene.FindInstance<Collision1>()!;
         var demo = Input.Demo;

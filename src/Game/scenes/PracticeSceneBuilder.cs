@@ -63,7 +63,7 @@ public sealed class PracticeSceneBuilder : ISceneBuilder
         var back = UiFactory.Button(scene, canvas, "btnBack", "Back", nameof(PracticeMenu.btnBack), menu.btnBack, Anchors.TopRight, new Vector2(-24f, 20f), new Vector2(160f, 52f), ButtonColor);
         back.Pivot = Anchors.TopRight;
 
-        if (scene.Engine.Options.Autoplay)
+        if (scene.Engine.Autoplay)
             scene.Create("DemoPlayer").AddComponent(new DemoPlayer { ball = ball.GameObject.GetComponent<PhysicsBody>()! });
     }
 

@@ -26,6 +26,8 @@ public sealed class TitleSceneBuilder : ISceneBuilder
     private static readonly Color OptionsColor = Color.FromHex(0x3D5A80);
     private static readonly Color QuitColor = Color.FromHex(0x8A2C3B);
     private static readonly Vector2 ButtonSize = new(360f, 64f);
+    private const float IdleBeforeDemo = 30f;
+    private const float DemoTurn = 45f;
 
     public string Name => SceneNames.Title;
 
@@ -62,6 +64,7 @@ public sealed class TitleSceneBuilder : ISceneBuilder
         var menuObject = scene.Create("TitleMenu");
         var menu = menuObject.AddComponent(new TitleMenu());
         menuObject.AddComponent(new MenuScreen());
+        menuObject.AddComponent(new AttractTimer { IdleSeconds = IdleBeforeDemo, DemoSeconds = DemoTurn });
 
         var canvas = UiFactory.Canvas(scene);
         UiFactory.Label(scene, canvas, "titleText", "ORBIT ARCADE", Anchors.Top, new Vector2(0f, 110f), new Vector2(900f, 110f), 92f);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using OrbitArcade.Platform.Attract;
 using OrbitArcade.Platform.Audio;
 using OrbitArcade.Platform.Diagnostics;
 using OrbitArcade.Platform.Input;
@@ -77,14 +78,20 @@ public sealed class Engine : IDisposable
     /// <summary>The game's one seeded random source.</summary>
     public GameRandom Random { get; }
 
-    /// <summary>The persistent key/value store; while a replay plays, the in-memory copy it runs on.</summary>
-    public StoredSettings Settings => Replays.PlaybackSettings ?? StoredValues;
+    /// <summary>The persistent key/value store; while a replay or the title's demo plays, the in-memory copy it runs on.</summary>
+    public StoredSettings Settings => Replays.PlaybackSettings ?? Attract.Settings ?? StoredValues;
 
-    /// <summary>The player's own stored values, even while a replay plays.</summary>
+    /// <summary>The player's own stored values, even while a replay or a demo plays: the Options screen keeps its choices here.</summary>
     public StoredSettings StoredValues { get; }
 
     /// <summary>Recording of every game and playback of replays.</summary>
     public ReplayDesk Replays { get; }
+
+    /// <summary>The title's demo, which plays the modes on a copy of the settings.</summary>
+    public AttractMode Attract { get; } = new();
+
+    /// <summary>True when the scenes' demo players drive the input: asked for on the command line, or while a demo plays.</summary>
+    public bool Autoplay => Options.Autoplay || Attract.IsPlaying;
 
     /// <summary>What the player set on the Options screen (volumes, screen, motion), read from the stored settings.</summary>
     public PlayerPreferences Preferences { get; }
@@ -215,7 +222,9 @@ public sealed class Engine : IDisposable
         // Presses wait for the start calls due before them (a scene's first frame), so no
         // handler acts on a behaviour that has not started; what a handler enables starts next.
         scene.RunStarts();
-        DispatchButtonPresses(scene);
+        // The press that ends a demo belongs to the title that comes back, not to the demo.
+        if (Attract.AfterSample(this)) _clicks.Clear();
+        else DispatchButtonPresses(scene);
         scene.RunStarts();
 
         _accumulator += delta;
@@ -243,7 +252,7 @@ public sealed class Engine : IDisposable
         renderer?.Render(scene);
 
         scene.EndOfFrame();
-        Settings.Flush();
+        StoredValues.Flush();
         int request = Scenes.TakeRequest();
         int replayScene = Replays.EndOfFrame(request >= 0);
         if (replayScene != -1) request = replayScene;

@@ -48,6 +48,7 @@ public sealed class InputLayer
     internal void DropPending()
     {
         Array.Clear(Tapped);
+        Array.Clear(ActionTapped);
         ButtonPresses.Clear();
     }
 

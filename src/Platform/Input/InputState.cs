@@ -20,6 +20,7 @@ public sealed class InputState
     private readonly bool[] _previous = new bool[Enum.GetValues<Key>().Length];
     private readonly bool[] _forcedUp = new bool[Enum.GetValues<Key>().Length];
     private readonly List<string> _pressesThisFrame = new();
+    private bool _noted;
     private readonly bool[] _actionHeld = new bool[KeyBindings.Actions.Length];
     private readonly bool[] _actionPrevious = new bool[KeyBindings.Actions.Length];
     private readonly bool[] _actionTapped = new bool[KeyBindings.Actions.Length];
@@ -62,6 +63,15 @@ public sealed class InputState
     /// dropped: a replay plays alone, whoever else is at the keys.
     /// </summary>
     internal InputLayer? Exclusive { get; set; }
+
+    /// <summary>
+    /// True when the player did anything this frame: a key, an axis, a tilt or a button press
+    /// from any source but the demo player, or something the window noted (<see cref="NoteActivity"/>).
+    /// </summary>
+    public bool PlayerActivity { get; private set; }
+
+    /// <summary>The window saw the player move or click the mouse, or touch a gamepad; read by the next sample.</summary>
+    public void NoteActivity() => _noted = true;
 
     /// <summary>Handler names of the button presses sampled this frame.</summary>
     public IReadOnlyList<string> ButtonPresses => _pressesThisFrame;
@@ -109,6 +119,8 @@ public sealed class InputState
         float h = joystickHorizontal, v = 0f;
         Vector3? tilt = null;
         _pressesThisFrame.Clear();
+        bool activity = _noted;
+        _noted = false;
         foreach (var layer in _layers)
         {
             if (Exclusive is not null && layer != Exclusive)
@@ -116,9 +128,12 @@ public sealed class InputState
                 layer.DropPending();
                 continue;
             }
+            bool player = !ReferenceEquals(layer, Demo);
+            if (player) activity |= layer.Horizontal != 0f || layer.Vertical != 0f || layer.Tilt is not null || layer.ButtonPresses.Count > 0 || AnyAction(layer);
             for (int k = 0; k < _held.Length; k++)
             {
                 if (layer.Held[k]) _held[k] = true;
+                if (player && (layer.Held[k] || layer.Tapped[k])) activity = true;
                 if (layer.Tapped[k])
                 {
                     _held[k] = true;
@@ -142,6 +157,7 @@ public sealed class InputState
             }
         }
         Array.Clear(_forcedUp);
+        PlayerActivity = activity || joystickHorizontal != 0f;
         SampleActions();
         h = Strongest(h, Direction(InputAction.SteerRight, InputAction.SteerLeft));
         v = Strongest(v, Direction(InputAction.TiltUp, InputAction.TiltDown));
@@ -191,6 +207,15 @@ public sealed class InputState
         (_actionHeld[(int)plus] ? 1f : 0f) - (_actionHeld[(int)minus] ? 1f : 0f);
 
     private static float Strongest(float a, float b) => MathF.Abs(a) >= MathF.Abs(b) ? a : b;
+
+    private static bool AnyAction(InputLayer layer)
+    {
+        for (int a = 0; a < layer.ActionHeld.Length; a++)
+        {
+            if (layer.ActionHeld[a] || layer.ActionTapped[a]) return true;
+        }
+        return false;
+    }
 
     private bool AnyLayerHolds(int key)
     {

@@ -268,7 +268,7 @@ public sealed class OptionsScreen
 
     private static string OnOff(bool on) => on ? "On" : "Off";
 
-    private void StoreBindings() => _engine.Input.Bindings.Store(_engine.Settings);
+    private void StoreBindings() => _engine.Input.Bindings.Store(_engine.StoredValues);
 
     private void Say(string message)
     {

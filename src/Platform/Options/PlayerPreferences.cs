@@ -5,8 +5,8 @@ namespace OrbitArcade.Platform.Options;
 /// <summary>
 /// What a player sets on the Options screen, kept in the stored settings under keys of its own
 /// ("MusicVolume", "EffectsVolume", "FullScreen", "FrameCounter", "CameraShake", "ColourBlind",
-/// "ReducedMotion") and read afresh at every use, so a copy of the settings (a demo, a replay)
-/// sees its own values. The volumes apply on top of the game's own sound switch.
+/// "ReducedMotion") and read afresh at every use from the settings on disk, even while a demo
+/// plays on its copy. The volumes apply on top of the game's own sound switch.
 /// </summary>
 public sealed class PlayerPreferences
 {
@@ -41,10 +41,10 @@ public sealed class PlayerPreferences
     /// <summary>Music volume in per cent; heard at once.</summary>
     public int MusicVolume
     {
-        get => Math.Clamp(_engine.Settings.GetInt(MusicVolumeKey, FullVolume), 0, FullVolume);
+        get => Math.Clamp(_engine.StoredValues.GetInt(MusicVolumeKey, FullVolume), 0, FullVolume);
         set
         {
-            _engine.Settings.SetInt(MusicVolumeKey, Math.Clamp(value, 0, FullVolume));
+            _engine.StoredValues.SetInt(MusicVolumeKey, Math.Clamp(value, 0, FullVolume));
             ApplyVolumes();
         }
     }
@@ -52,10 +52,10 @@ public sealed class PlayerPreferences
     /// <summary>Sound-effects volume in per cent; heard at once.</summary>
     public int EffectsVolume
     {
-        get => Math.Clamp(_engine.Settings.GetInt(EffectsVolumeKey, FullVolume), 0, FullVolume);
+        get => Math.Clamp(_engine.StoredValues.GetInt(EffectsVolumeKey, FullVolume), 0, FullVolume);
         set
         {
-            _engine.Settings.SetInt(EffectsVolumeKey, Math.Clamp(value, 0, FullVolume));
+            _engine.StoredValues.SetInt(EffectsVolumeKey, Math.Clamp(value, 0, FullVolume));
             ApplyVolumes();
         }
     }
@@ -105,7 +105,7 @@ public sealed class PlayerPreferences
         _engine.Audio.EffectsVolume = EffectsVolume / (float)FullVolume;
     }
 
-    private bool Flag(string key, bool defaultValue) => _engine.Settings.GetInt(key, defaultValue ? 1 : 0) != 0;
+    private bool Flag(string key, bool defaultValue) => _engine.StoredValues.GetInt(key, defaultValue ? 1 : 0) != 0;
 
-    private void SetFlag(string key, bool value) => _engine.Settings.SetInt(key, value ? 1 : 0);
+    private void SetFlag(string key, bool value) => _engine.StoredValues.SetInt(key, value ? 1 : 0);
 }

@@ -33,7 +33,11 @@ public sealed class CameraController : Component
         StartRoutine(SetInfo());
     }
 
-    public void ShakeCamera() => StartRoutine(Shake());
+    public void ShakeCamera()
+    {
+        // The player may have turned shaking off, or asked for reduced motion.
+        if (Engine.Preferences.ShakeAllowed) StartRoutine(Shake());
+    }
 
     private IEnumerator SetInfo()
     {

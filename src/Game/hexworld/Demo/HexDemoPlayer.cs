@@ -67,7 +67,7 @@ public sealed class HexDemoPlayer : Component
 
     protected override void Start()
     {
-        if (!Engine.Options.Autoplay)
+        if (!Engine.Autoplay)
         {
             Enabled = false;
             return;
@@ -78,7 +78,7 @@ public sealed class HexDemoPlayer : Component
 
     protected override void OnDisable()
     {
-        if (Engine.Options.Autoplay) Input.Demo.Tilt = null;
+        if (Engine.Autoplay) Input.Demo.Tilt = null;
     }
 
     protected override void Update()
