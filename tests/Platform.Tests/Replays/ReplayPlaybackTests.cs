@@ -155,6 +155,8 @@ public sealed class ReplayPlaybackTests : IDisposable
         engine.Step(2);
         Assert.Equal("menu", engine.Scenes.ActiveName);
         Assert.Equal(90, engine.Settings.GetInt("Coins"));
+        // The writer runs on its own thread: the file is whole once it has caught up.
+        Assert.True(engine.Settings.WaitForWrites(TimeSpan.FromSeconds(10)));
         string file = Path.Combine(_dir, StoredSettings.FileName);
         byte[] before = File.ReadAllBytes(file);
         var stamp = File.GetLastWriteTimeUtc(file);
