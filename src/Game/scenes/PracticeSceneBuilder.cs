@@ -16,7 +16,8 @@ public sealed class PracticeSceneBuilder : ISceneBuilder
     // Designer values.
     private const float FloorSize = 20f;
     private const float FloorThickness = 1f;
-    private const float WallHeight = 1.5f;
+    // Low walls and a steep camera: the ball stays in sight even pressed against the near wall.
+    private const float WallHeight = 1f;
     private const float WallThickness = 0.5f;
     private const float BallRadius = 0.5f;
     private const float BallMass = 1f;
@@ -25,8 +26,8 @@ public sealed class PracticeSceneBuilder : ISceneBuilder
     private const float PickUpRingRadius = 6f;
     private const float PickUpHeight = 0.75f;
     private const float PickUpSize = 0.6f;
-    private static readonly Vector3 CameraOffset = new(0f, 10f, -10f);
-    private const float CameraPitch = 45f;
+    private static readonly Vector3 CameraOffset = new(0f, 13f, -7f);
+    private const float CameraPitch = 61.7f;
     private static readonly Color FloorColor = Color.FromHex(0x3C4F76);
     private static readonly Color WallColor = Color.FromHex(0x8D99AE);
     private static readonly Color BallColor = Color.FromHex(0xF5F5F5);
@@ -36,6 +37,10 @@ public sealed class PracticeSceneBuilder : ISceneBuilder
         Color.FromHex(0x0EAD69), Color.FromHex(0xF49D37),
     };
     private static readonly Color ButtonColor = Color.FromHex(0x2E6FD8);
+    private static readonly Color HintColor = new(0.85f, 0.9f, 1f);
+    // The count's own label ends where the total's begins, so the two read as one "Count: 3 / 12".
+    private const float CountRight = 190f;
+    private const string KeysHint = "Arrows / WASD to roll the ball";
 
     public string Name => SceneNames.Practice;
 
@@ -57,9 +62,13 @@ public sealed class PracticeSceneBuilder : ISceneBuilder
 
         var menu = scene.Create("PracticeMenu").AddComponent(new PracticeMenu());
         var canvas = UiFactory.Canvas(scene);
-        ball.countText = UiFactory.Label(scene, canvas, "countText", string.Empty, Anchors.TopLeft, new Vector2(24f, 20f), new Vector2(320f, 48f), 36f, TextAlign.Left);
+        ball.countText = UiFactory.Label(scene, canvas, "countText", string.Empty, Anchors.TopLeft, new Vector2(CountRight - 180f, 20f), new Vector2(180f, 48f), 36f, TextAlign.Right);
         ball.countText.Pivot = Anchors.TopLeft;
-        ball.winText = UiFactory.Label(scene, canvas, "winText", string.Empty, Anchors.Center, Vector2.Zero, new Vector2(700f, 110f), 80f);
+        var total = UiFactory.Label(scene, canvas, "countTotalText", " / " + PickUpCount, Anchors.TopLeft, new Vector2(CountRight, 20f), new Vector2(120f, 48f), 36f, TextAlign.Left);
+        total.Pivot = Anchors.TopLeft;
+        // High on the screen: the camera keeps the ball in the middle, and the message must not hide it.
+        ball.winText = UiFactory.Label(scene, canvas, "winText", string.Empty, Anchors.Top, new Vector2(0f, 90f), new Vector2(700f, 110f), 80f);
+        UiFactory.Label(scene, canvas, "keysText", KeysHint, Anchors.Bottom, new Vector2(0f, -16f), new Vector2(600f, 34f), 24f, color: HintColor);
         var back = UiFactory.Button(scene, canvas, "btnBack", "Back", nameof(PracticeMenu.btnBack), menu.btnBack, Anchors.TopRight, new Vector2(-24f, 20f), new Vector2(160f, 52f), ButtonColor);
         back.Pivot = Anchors.TopRight;
 
