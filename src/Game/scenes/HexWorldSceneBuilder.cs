@@ -64,16 +64,14 @@ public sealed class HexWorldSceneBuilder : ISceneBuilder
     internal const float SwitchWarningGlow = 0.35f;
 
     // Designer values: the weights of tile kinds (flat, skew, flat centre, skew centre, switch)
-    // and hazards (none, patrol, short bar, long bar, gun) per difficulty. Only flat tiles carry
-    // hazards. Easy: a short bar on about one flat tile in eight and nothing else, so a first
-    // game is about rolling and steering. Normal: switch tiles join, every kind of hazard, on about half of the flat tiles.
-    // Hard: more flat tiles, and a hazard on almost every one, mostly guns and patrols.
+    // per difficulty. Only flat tiles carry hazards; the hazards' weights are in the hazard
+    // table below. Easy: a short bar on about one flat tile in eight and nothing else, so a
+    // first game is about rolling and steering. Normal: switch tiles join, every kind of hazard,
+    // on about half of the flat tiles. Hard: more flat tiles, and a hazard on almost every one,
+    // mostly guns and patrols.
     internal static readonly int[] EasyTiles = [6, 2, 2, 1, 0];
     internal static readonly int[] NormalTiles = [5, 3, 2, 2, 2];
     internal static readonly int[] HardTiles = [5, 1, 1, 1, 4];
-    internal static readonly int[] EasyHazards = [14, 0, 2, 0, 0];
-    internal static readonly int[] NormalHazards = [5, 2, 1, 1, 1];
-    internal static readonly int[] HardHazards = [1, 4, 1, 2, 4];
 
     // Designer values: hazards. Heights are above the tile's top face, where the ball's centre
     // rides at its radius, 0.5; every lethal part reaches that height. Hazards are dark (violet
@@ -114,10 +112,20 @@ public sealed class HexWorldSceneBuilder : ISceneBuilder
     internal const float BulletSpeedEasy = 3.5f;
     internal const float BulletSpeedNormal = 4.5f;
     internal const float BulletSpeedHard = 5f;
-    internal const int PatrolsPooled = 8;
-    internal const int BarsPooledPerLength = 4;
-    internal const int GunsPooled = 4;
     internal const int BulletsPooled = 10;
+
+    /// <summary>
+    /// The hazard table: name, where a tile puts it, weights on easy, normal and hard, copies in
+    /// the pool, template. The chain builder, its weight records, the pool and the tiles all read it.
+    /// </summary>
+    internal static HazardKind[] HazardTable(HexHazardTemplates templates) =>
+    [
+        new("", HazardPlacement.None, [14, 5, 1], 0, null),
+        new("PatrolHexagon", HazardPlacement.Corners, [0, 2, 4], 8, templates.Patrol),
+        new("ShortBar", HazardPlacement.Centre, [2, 1, 1], 4, templates.ShortBar),
+        new("LongBar", HazardPlacement.Centre, [0, 1, 2], 4, templates.LongBar),
+        new("Gun", HazardPlacement.Centre, [0, 1, 4], 4, templates.Gun),
+    ];
 
     // Designer values: the ball.
     internal const float BallRadius = 0.5f;
@@ -163,6 +171,8 @@ public sealed class HexWorldSceneBuilder : ISceneBuilder
         env.SunDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f));
         env.AmbientColor = new Color(0.3f, 0.32f, 0.42f);
 
+        var hazards = new HexHazardTemplates();
+        var hazardKinds = HazardTable(hazards);
         var manager = scene.Create("GameManager").AddComponent(new GameManager
         {
             targetFrameRate = FrameRate,
@@ -172,9 +182,10 @@ public sealed class HexWorldSceneBuilder : ISceneBuilder
             hexEasyProb = Tiles(EasyTiles),
             hexNormalProb = Tiles(NormalTiles),
             hexHardProb = Tiles(HardTiles),
-            hazardEasyProb = Hazards(EasyHazards),
-            hazardNormalProb = Hazards(NormalHazards),
-            hazardHardProb = Hazards(HardHazards),
+            hazardKinds = hazardKinds,
+            hazardEasyProb = HazardRatio.From(hazardKinds, 0),
+            hazardNormalProb = HazardRatio.From(hazardKinds, 1),
+            hazardHardProb = HazardRatio.From(hazardKinds, 2),
         });
 
         scene.Create("TileLives").AddComponent(new TileLifeByDifficulty { timeLifeList = TileLives, switchTimeLifeList = SwitchTileLives });
@@ -241,11 +252,10 @@ public sealed class HexWorldSceneBuilder : ISceneBuilder
         scene.Pool.Prefill(tiles.FlatCenter, TilesPooledPerKind);
         scene.Pool.Prefill(tiles.SkewCenter, TilesPooledPerKind);
         scene.Pool.Prefill(tiles.Switch, TilesPooledPerKind);
-        var hazards = new HexHazardTemplates();
-        scene.Pool.Prefill(hazards.Patrol, PatrolsPooled);
-        scene.Pool.Prefill(hazards.ShortBar, BarsPooledPerLength);
-        scene.Pool.Prefill(hazards.LongBar, BarsPooledPerLength);
-        scene.Pool.Prefill(hazards.Gun, GunsPooled);
+        foreach (var kind in hazardKinds)
+        {
+            if (kind.Template is not null) scene.Pool.Prefill(kind.Template, kind.PoolSize);
+        }
         scene.Pool.Prefill(hazards.Bullet, BulletsPooled);
         scene.Pool.Prefill(HexItemTemplates.Core(), CoresPooled);
         scene.Pool.Prefill(HexItemTemplates.DieEffect(), EffectsPooled);
@@ -253,5 +263,4 @@ public sealed class HexWorldSceneBuilder : ISceneBuilder
 
     private static HexagonRatio Tiles(int[] w) => new() { Flat = w[0], Skew = w[1], FlatCenter = w[2], SkewCenter = w[3], Switch = w[4] };
 
-    private static HazardRatio Hazards(int[] w) => new() { Non = w[0], Patrol = w[1], ShortBar = w[2], LongBar = w[3], Gun = w[4] };
 }

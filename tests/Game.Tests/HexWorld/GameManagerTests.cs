@@ -22,7 +22,7 @@ public class GameManagerTests
         Assert.Empty(changes);
         Assert.Equal(GameState.Prepare, run.Manager.GameState);
         Assert.Equal(11, run.Manager.TileTable(0).Total);
-        Assert.Equal(HexWorldSceneBuilder.HardHazards.Sum(), run.Manager.HazardTable(2).Total);
+        Assert.Equal(HexWorldSceneBuilder.HazardTable(new OrbitArcade.Game.Scenes.HexWorld.HexHazardTemplates()).Sum(k => k.Weight(2)), run.Manager.HazardTable(2).Total);
         Assert.True(run.PanelShown("startPanel"));
     }
 

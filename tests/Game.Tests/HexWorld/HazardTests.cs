@@ -335,4 +335,24 @@ public class HazardTests
         Assert.True(run.Engine.Log.Contains(line));
         Assert.InRange(run.Engine.Log.TotalLines - before, 1, 2);
     }
+
+    [Fact]
+    public void OneTableGivesTheChainItsNamesWeightsPoolAndPlacements()
+    {
+        var run = new HexWorldRun();
+        run.Engine.Step();
+        var table = HexWorldSceneBuilder.HazardTable(new OrbitArcade.Game.Scenes.HexWorld.HexHazardTemplates());
+        for (int mode = 0; mode < 3; mode++)
+        {
+            var ratio = HazardRatio.From(table, mode);
+            Assert.Equal(table.Select(k => k.Weight(mode)), ratio.ToWeights());
+            Assert.Equal(ratio.ToWeights().Sum(), run.Manager.HazardTable(mode).Total);
+        }
+        foreach (var kind in table)
+        {
+            Assert.Equal(kind.Placement, run.Manager.PlacementOf(kind.Name));
+            if (kind.Template is not null) Assert.Equal(kind.PoolSize, run.Scene.Pool.Stats(kind.Name).Free);
+        }
+        Assert.Equal(HazardPlacement.None, run.Manager.PlacementOf("NoSuchHazard"));
+    }
 }

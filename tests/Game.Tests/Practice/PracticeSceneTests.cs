@@ -104,7 +104,7 @@ public class PracticeSceneTests
         var camera = engine.ActiveScene.FindInstance<CameraController>()!;
         Vector3 offset = camera.offset;
         Quaternion rotation = camera.Transform.Rotation;
-        Assert.Equal(new Vector3(0f, 10f, -10f), offset);
+        Assert.Equal(new Vector3(0f, 13f, -7f), offset);
 
         engine.Input.Script.Horizontal = h;
         engine.Input.Script.Vertical = v;

@@ -16,6 +16,14 @@ public sealed partial class GameManager
 
     private readonly List<string> nameHexagonList = ["FlatHexagon", "SkewHexagon", "FlatCenterHexagon", "SkewCenterHexagon", "SwitchHexagon"];
     private readonly List<string> nameHazardList = ["", "PatrolHexagon", "ShortBar", "LongBar", "Gun"];
+    private readonly Dictionary<string, HazardPlacement> _placements = new(StringComparer.Ordinal)
+    {
+        [""] = HazardPlacement.None,
+        ["PatrolHexagon"] = HazardPlacement.Corners,
+        ["ShortBar"] = HazardPlacement.Centre,
+        ["LongBar"] = HazardPlacement.Centre,
+        ["Gun"] = HazardPlacement.Centre,
+    };
     private readonly List<int> _freeEdges = new(6);
 
     private int switchLimit;
@@ -37,6 +45,23 @@ public sealed partial class GameManager
     internal HexagonController? HeadHex => headHexController;
     internal HexagonController? TailHex => tailHexController;
     internal float RotateAngle => rotateAngle;
+
+    /// <summary>Where a tile puts the hazard of that name; nothing for a name the table does not hold.</summary>
+    public HazardPlacement PlacementOf(string hazardName) =>
+        _placements.TryGetValue(hazardName, out var placement) ? placement : HazardPlacement.None;
+
+    /// <summary>Takes the hazard names and placements from <see cref="hazardKinds"/>, when the scene gives a table.</summary>
+    private void ReadHazardKinds()
+    {
+        if (hazardKinds.Length == 0) return;
+        nameHazardList.Clear();
+        _placements.Clear();
+        foreach (var kind in hazardKinds)
+        {
+            nameHazardList.Add(kind.Name);
+            _placements[kind.Name] = kind.Placement;
+        }
+    }
 
     internal RandomSystem TileTable(int mode) => mode switch { 0 => RandomHexEasy, 1 => RandomHexNormal, _ => RandomHexHard };
 

@@ -43,6 +43,9 @@ public sealed partial class GameManager : Component
     public HexagonRatio hexHardProb = new();
     public HazardRatio hazardHardProb = new();
 
+    /// <summary>The scene's hazard table, row by row in the order the weights use; empty keeps the five built-in names.</summary>
+    public HazardKind[] hazardKinds = [];
+
     private GameState _gameState = GameState.Prepare;
 
     /// <summary>The state a scene starts in before <see cref="PrepareGame"/>; designer data.</summary>
@@ -88,6 +91,7 @@ public sealed partial class GameManager : Component
         Engine.KeepScreenAwake = true;
         switchLimit = stepSwitch;
         CurrentColorIndex = Random.Range(0, maxColor);
+        ReadHazardKinds();
         CreateTables();
     }
 

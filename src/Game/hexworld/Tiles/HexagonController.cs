@@ -234,17 +234,15 @@ public class HexagonController : Component
         core.Transform.SetPositionAndRotation((corner?.Transform.Position ?? Transform.Position) + up * CoreLift, Transform.Rotation);
     }
 
-    /// <summary>Bars and guns stand on the tile's centre, turned as the tile is; patrols walk its corners.</summary>
+    /// <summary>Where the hazard table says: on the tile's centre, turned as the tile is (bars, guns), or walking its corners (patrols).</summary>
     private void PlaceHazard()
     {
-        switch (NameHazard)
+        switch (Manager.PlacementOf(NameHazard))
         {
-            case "PatrolHexagon":
+            case HazardPlacement.Corners:
                 CreatePatrolObjec();
                 break;
-            case "ShortBar":
-            case "LongBar":
-            case "Gun":
+            case HazardPlacement.Centre:
                 var hazard = Scene.Pool.Fetch(NameHazard, Transform.Position, Transform.Rotation);
                 if (hazard is null) return;
                 var occupant = hazard.GetComponent<ITileOccupant>();
