@@ -38,7 +38,8 @@ public sealed class SignalTests : IDisposable
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "the game did not stop on the signal");
         Assert.Equal(expected, game.ExitCode);
         using var doc = JsonDocument.Parse(File.ReadAllBytes(dump));
-        Assert.True(doc.RootElement.GetProperty("frame").GetInt64() > 0);
+        // A signal that lands while the scene is still being built stops the game before its first frame.
+        Assert.True(doc.RootElement.GetProperty("frame").GetInt64() >= 0);
         Assert.Equal(9, doc.RootElement.GetProperty("settings").GetProperty("Token").GetInt32());
         Assert.Contains("\"Token\": 9", File.ReadAllText(Path.Combine(data, "settings.json")));
         Assert.DoesNotContain("Exception", await error);

@@ -158,6 +158,8 @@ public sealed class ReplayPlaybackTests : IDisposable
         // The writer runs on its own thread: the file is whole once it has caught up.
         Assert.True(engine.Settings.WaitForWrites(TimeSpan.FromSeconds(10)));
         string file = Path.Combine(_dir, StoredSettings.FileName);
+        // The writer thread puts the frame's state on disk shortly after the frame.
+        Assert.True(engine.Settings.WaitForWrites(TimeSpan.FromSeconds(10)));
         byte[] before = File.ReadAllBytes(file);
         var stamp = File.GetLastWriteTimeUtc(file);
 
@@ -172,6 +174,7 @@ public sealed class ReplayPlaybackTests : IDisposable
         Assert.Equal("menu", engine.Scenes.ActiveName);
         Assert.Equal(90, engine.Settings.GetInt("Coins"));
         Assert.Equal(2, journal.Count(l => l == "bought"));
+        Assert.True(engine.Settings.WaitForWrites(TimeSpan.FromSeconds(10)));
         Assert.Equal(before, File.ReadAllBytes(file));
         Assert.Equal(stamp, File.GetLastWriteTimeUtc(file));
         // Watching records nothing: the only kept game is the one played.
