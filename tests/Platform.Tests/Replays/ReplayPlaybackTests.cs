@@ -158,8 +158,6 @@ public sealed class ReplayPlaybackTests : IDisposable
         // The writer runs on its own thread: the file is whole once it has caught up.
         Assert.True(engine.Settings.WaitForWrites(TimeSpan.FromSeconds(10)));
         string file = Path.Combine(_dir, StoredSettings.FileName);
-        // The writer thread puts the frame's state on disk shortly after the frame.
-        Assert.True(engine.Settings.WaitForWrites(TimeSpan.FromSeconds(10)));
         byte[] before = File.ReadAllBytes(file);
         var stamp = File.GetLastWriteTimeUtc(file);
 
