@@ -2,11 +2,12 @@ using OrbitArcade.Game.Runner;
 using OrbitArcade.Game.Scenes;
 using OrbitArcade.Platform.Physics;
 using OrbitArcade.Platform.SceneGraph;
+using Xunit.Abstractions;
 
 namespace OrbitArcade.Game.Tests.Runner;
 
 /// <summary>A run plays fair: what the player passes scores, and only what the player touches counts.</summary>
-public class FairPlayTests
+public class FairPlayTests(ITestOutputHelper output)
 {
     // The player leaves a carrier's trailing score volume once the carrier is 21.2 units past.
     private const float PassedZ = -21.5f;
@@ -92,6 +93,7 @@ public class FairPlayTests
     public void StandingStillEveryObstaclePassedScoresAndOnlyTouchedTokensCount(int seed)
     {
         var ledger = StandStill(seed);
+        output.WriteLine($"seed {seed}: {ledger}");
         Assert.True(ledger.Passed >= 10, $"only {ledger.Passed} obstacles passed");
         Assert.True(ledger.Passed == ledger.Points && ledger.TokensTouched == ledger.TokensGained, ledger.ToString());
         Assert.Equal(ledger.Passed, ledger.Points);
