@@ -28,11 +28,16 @@ internal sealed class FrameCounter
         _worstMs = 0;
     }
 
-    public void Draw(FontSet fonts, float scale)
+    /// <summary>
+    /// Draws the read-out at the bottom centre, above the key hints: the top corners carry the
+    /// scenes' scores and shields.
+    /// </summary>
+    public void Draw(FontSet fonts, int width, int height, float scale)
     {
         if (!Visible || _text.Length == 0) return;
         var size = fonts.Measure(_text, 20f * scale);
-        Raylib.DrawRectangleRounded(new Rectangle(6f, 6f, size.X + 16f, size.Y + 8f), 0.3f, 6, new Color((byte)0, (byte)0, (byte)0, (byte)160));
-        fonts.Draw(_text, 20f * scale, 14f, 10f, size.X, size.Y, -1, new Color((byte)140, (byte)255, (byte)160, (byte)255), null);
+        float x = (width - size.X) * 0.5f - 8f, y = height - 70f * scale - size.Y;
+        Raylib.DrawRectangleRounded(new Rectangle(x, y, size.X + 16f, size.Y + 8f), 0.3f, 6, new Color((byte)0, (byte)0, (byte)0, (byte)160));
+        fonts.Draw(_text, 20f * scale, x + 8f, y + 4f, size.X, size.Y, -1, new Color((byte)140, (byte)255, (byte)160, (byte)255), null);
     }
 }

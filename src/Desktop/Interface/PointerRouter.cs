@@ -96,11 +96,23 @@ internal sealed class PointerRouter
         // A menu scene starts with its first button focused; elsewhere the arrows play the game
         // until Tab gives a button the focus.
         bool menu = engine.ActiveScene.FindInstance<MenuScreen>() is not null;
+        if (_focused is null) _focused = DefaultFocus(buttons);
         if (menu && _focused is null) _focused = NextFocus(buttons, back: false);
         if (keys.WentDown(KeyboardKey.Tab)) _focused = NextFocus(buttons, KeyPresses.Shift);
         else if (_focused is not null && (keys.WentDown(KeyboardKey.Down) || keys.WentDown(KeyboardKey.Right))) _focused = NextFocus(buttons, back: false);
         else if (_focused is not null && (keys.WentDown(KeyboardKey.Up) || keys.WentDown(KeyboardKey.Left))) _focused = NextFocus(buttons, back: true);
         if (_focused is not null && keys.Enter) engine.Click(_focused);
+    }
+
+    // The newest shown default button: a dialog's answer is made after the panel under it.
+    private static Button? DefaultFocus(IReadOnlyList<Component> buttons)
+    {
+        for (int i = buttons.Count - 1; i >= 0; i--)
+        {
+            var b = (Button)buttons[i];
+            if (b.IsDefault && b.IsClickable) return b;
+        }
+        return null;
     }
 
     private Button? NextFocus(IReadOnlyList<Component> buttons, bool back)

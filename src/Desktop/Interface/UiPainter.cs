@@ -89,7 +89,7 @@ internal sealed class UiPainter
         Raylib.DrawCircleV(centre, radius, new Color(ring.R, ring.G, ring.B, (byte)(ring.A * 0.45f)));
         Raylib.DrawRing(centre, radius * 0.92f, radius, 0f, 360f, 48, ring);
         float knob = radius * 0.42f;
-        var at = centre + new Vector2(joystick.Value * (radius - knob), 0f);
+        var at = centre + new Vector2(Math.Clamp(joystick.Knob, -1f, 1f) * (radius - knob), 0f);
         Raylib.DrawCircleV(at, knob, joystick.KnobColor.ToRaylib());
     }
 }

@@ -35,7 +35,7 @@ internal sealed class WindowOverlays
         if (_engine.OptionsScreen.IsOpen) Options.Draw(fonts, width, height);
         else if (_engine.Paused) Pause.Draw(fonts, width, height);
         Notice.Draw(fonts, width, height, scale, Now);
-        Counter.Draw(fonts, scale);
+        Counter.Draw(fonts, width, height, scale);
     }
 
     private void DrawDemoBanner(FontSet fonts, int width, int height, float scale)

@@ -185,7 +185,7 @@ public sealed class DesktopWindow : IWindowHost
             double now = clock.Elapsed.TotalSeconds;
             // The bench times start-up by when this line arrives.
             if (frames == 1 && times is not null) Console.Out.WriteLine(FrameTimes.FirstFrameLine);
-            times?.Add(now - last);
+            times?.Add(now - last, engine.ActiveScene.FindInstance<OrbitArcade.Game.Runner.GameManager>()?.endPanel.ActiveInHierarchy == true);
             counter.Record(now - last, engine.Time.FrameCount, now);
             last = now;
         }
@@ -195,7 +195,10 @@ public sealed class DesktopWindow : IWindowHost
             code = 1;
         }
         if (times is not null)
+        {
             Console.Out.WriteLine(times.Report(engine.Scenes.ActiveName, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), renderer.Triangles, renderer.DrawCalls));
+            foreach (string line in times.SplitReport()) Console.Out.WriteLine(line);
+        }
         return code;
     }
 

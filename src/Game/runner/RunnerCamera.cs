@@ -3,17 +3,38 @@ using OrbitArcade.Platform.SceneGraph;
 
 namespace OrbitArcade.Game.Runner;
 
-/// <summary>The game camera: behind the player, rising after it on high jumps so it stays in view.</summary>
+/// <summary>
+/// The game camera: behind the player, rising with it on jumps (closely enough that the
+/// highest jump keeps the whole character in the picture, clear of the top labels), and shaken
+/// briefly when a hit lands.
+/// </summary>
 public sealed class RunnerCamera : Component
 {
     public Transform player = null!;
     public Vector3 Offset = new(0f, 4.2f, -9f);
     public Vector3 LookAhead = new(0f, 1.4f, 14f);
-    /// <summary>Share of the player's height the camera rises by.</summary>
-    public float Follow = 0.65f;
-    public float Sharpness = 4f;
+    /// <summary>Share of the player's height the camera and its aim rise by.</summary>
+    public float Follow = 1f;
+    /// <summary>How quickly the camera catches up with the player's height, per second.</summary>
+    public float Sharpness = 14f;
+    /// <summary>Greatest sideways and upward throw of a shake, in units.</summary>
+    public float ShakeAmplitude = 0.35f;
+    /// <summary>Swings of a shake per second.</summary>
+    public float ShakeFrequency = 26f;
 
     private float _height;
+    private float _shakeLeft;
+    private float _shakeLength;
+
+    /// <summary>Shakes the view for <paramref name="seconds"/>, fading out.</summary>
+    public void Shake(float seconds)
+    {
+        _shakeLength = MathF.Max(seconds, 1e-3f);
+        _shakeLeft = _shakeLength;
+    }
+
+    /// <summary>True while a shake is under way.</summary>
+    public bool Shaking => _shakeLeft > 0f;
 
     protected override void LateUpdate()
     {
@@ -21,7 +42,16 @@ public sealed class RunnerCamera : Component
         if (player.GameObject.IsDestroyed) player = Scene.FindWithTag(RunnerTags.Player)!.Transform;
         float k = 1f - MathF.Exp(-Sharpness * Time.DeltaTime);
         _height += (player.Position.Y * Follow - _height) * k;
-        Transform.Position = Offset + new Vector3(0f, _height, 0f);
-        Transform.LookAt(LookAhead + new Vector3(0f, _height * 0.8f, 0f));
+        var rise = new Vector3(0f, _height, 0f);
+        var shake = Vector3.Zero;
+        if (_shakeLeft > 0f)
+        {
+            _shakeLeft = MathF.Max(0f, _shakeLeft - Time.DeltaTime);
+            float fade = _shakeLeft / _shakeLength;
+            float phase = (float)Time.Time * ShakeFrequency * MathF.Tau;
+            shake = new Vector3(MathF.Sin(phase), 0.6f * MathF.Cos(phase * 1.3f), 0f) * (ShakeAmplitude * fade);
+        }
+        Transform.Position = Offset + rise + shake;
+        Transform.LookAt(LookAhead + rise);
     }
 }

@@ -1,5 +1,6 @@
 using OrbitArcade.Game.Shared;
 using OrbitArcade.Platform.Physics;
+using OrbitArcade.Platform.SceneGraph;
 
 namespace OrbitArcade.Game.Runner;
 
@@ -19,10 +20,12 @@ public abstract partial class RunnerController
     public const int OfferPriceCount = 15;
 
     private readonly NumberText _oneBlankLevelText = new("Jump Lvl ");
-    private readonly NumberText _bareLevelText = new(" ");
 
     /// <summary>Raised by most offers; a marker for the scene, not read by the game.</summary>
     public bool extra50;
+
+    /// <summary>Notice that a jump offer would not raise the level; shown like the not-enough-tokens one.</summary>
+    public GameObject? levelNotice;
 
     /// <summary>Sets the shield to 50 whatever it was, and lets the end-of-run steps stop repeating.</summary>
     public void btnExtra50()
@@ -57,9 +60,10 @@ public abstract partial class RunnerController
 
     public void btnContinue1000() => Continue(Continue1000Price, 1000f, mark: true);
 
-    /// <summary>Levels 1 to 4 end at 5; from 5 up the price is taken and nothing changes.</summary>
+    /// <summary>Levels 1 to 4 end at 5; from 5 up it would raise nothing, so it is refused and nothing is taken.</summary>
     public void btnSuperjump()
     {
+        if (RefusedAsUseless(Jumppower >= 5f || Jumppower < 1f)) return;
         if (Refused(SuperjumpPrice, overStartPanel: true)) return;
         Pay(SuperjumpPrice);
         // Each test reads the level afresh, so one step feeds the next.
@@ -70,10 +74,10 @@ public abstract partial class RunnerController
         Confirm();
     }
 
-    /// <summary>Every level from 1 to 6 ends at 7; the label shows the bare level even when refused.</summary>
+    /// <summary>Every level from 1 to 6 ends at 7; at 7 it would raise nothing, so it is refused and nothing is taken.</summary>
     public void btnUltrajump()
     {
-        Jumpleveltext.Text = _bareLevelText.Of(Jumppower);
+        if (RefusedAsUseless(Jumppower >= 7f || Jumppower < 1f)) return;
         if (Refused(UltrajumpPrice, overStartPanel: true)) return;
         Pay(UltrajumpPrice);
         if (Jumppower == 1f) SetLevel(3f);
@@ -119,7 +123,19 @@ public abstract partial class RunnerController
         Pay(priceIndex);
         Health = health;
         if (mark) extra50 = true;
+        // A moment's shield: the obstacle that ended the run still stands on the player.
+        shield = true;
+        StartRoutine(Shieldy());
         Confirm();
+    }
+
+    // A jump offer that would leave the level where it is takes nothing: its own notice and the refusal sound.
+    private bool RefusedAsUseless(bool useless)
+    {
+        if (!useless) return false;
+        StartRoutine(Notice(levelNotice ?? tryagain!));
+        Scene.FindInstance<AudioManager>()!.NotEnoughTokenSound();
+        return true;
     }
 
     private bool Refused(int priceIndex, bool overStartPanel)
@@ -132,7 +148,12 @@ public abstract partial class RunnerController
 
     private void Pay(int priceIndex) => Scene.FindInstance<ScoreManager>()!.DecrementToken(requiredTokensToUnlock[priceIndex]);
 
-    private void Confirm() => Scene.FindInstance<AudioManager>()!.SkinSwitchSound();
+    // The label and bars show what was bought at once, also on the start panel where the controller is off.
+    private void Confirm()
+    {
+        Scene.FindInstance<AudioManager>()!.SkinSwitchSound();
+        ShowShield();
+    }
 
     private void SetLevel(float level)
     {

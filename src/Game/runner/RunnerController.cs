@@ -104,12 +104,15 @@ public abstract partial class RunnerController : Component, IIntroStage
     }
 
     /// <summary>Not-enough-tokens notice alone for 2 s.</summary>
-    public IEnumerator Tryagain2()
+    public IEnumerator Tryagain2() => Notice(tryagain!);
+
+    /// <summary>A notice shown for 2 s after 0.3 s, the panels left as they are.</summary>
+    private IEnumerator Notice(GameObject notice)
     {
         yield return Wait03;
-        tryagain!.SetActive(true);
+        notice.SetActive(true);
         yield return Wait2;
-        tryagain.SetActive(false);
+        notice.SetActive(false);
     }
 
     protected override void OnTriggerEnter(Collider other) => ContactBegin(other.GameObject.Tag);
@@ -150,19 +153,21 @@ public abstract partial class RunnerController : Component, IIntroStage
 
     protected void ShowJumpLevel() => Jumpleveltext.Text = _levelText.Of(Jumppower);
 
+    /// <summary>Shows the shield on its label and bars; a run ended below 0 reads 0, never a negative shield.</summary>
     protected void ShowShield()
     {
+        float shown = MathF.Max(Health, 0f);
         if (Bar is not null)
         {
             Bar.MaxValue = 100f;
-            Bar.Value = Health;
+            Bar.Value = shown;
         }
         if (Xbar is not null)
         {
             Xbar.MaxValue = 1000f;
-            Xbar.Value = Health - 100f;
+            Xbar.Value = shown - 100f;
         }
-        shieldText.Text = _healthText.Of(Health);
+        shieldText.Text = _healthText.Of(shown);
     }
 
     /// <summary>Outside every speed zone, holds every approaching obstacle at the cruise speed.</summary>
@@ -194,13 +199,18 @@ public abstract partial class RunnerController : Component, IIntroStage
 
     /// <summary>
     /// Ends the run while shield health is below 0. Deliberately unguarded: it runs again every
-    /// frame until health is restored or the scene reloads, with a fresh burst each time.
+    /// frame until health is restored or the scene reloads. The death effect plays once, on the
+    /// first of those frames and only at the player the player sees (not the unseen pace keeper):
+    /// a burst spawned every frame piled up under the end panel.
     /// </summary>
     protected void EndRunWhileDown()
     {
         if (!(Health < 0f)) return;
-        var burst = Scene.Spawn(collisionParticle, Transform.Position, Quaternion.Identity);
-        Destroy(burst, 1f);
+        if (!gameIsOver && GameObject.CompareTag(RunnerTags.Player))
+        {
+            var burst = Scene.Spawn(collisionParticle, Transform.Position, Quaternion.Identity);
+            Destroy(burst, 1f);
+        }
         OnRunEnding();
         Scene.FindInstance<GameManager>()!.EndPanelActivation();
         basicParticle.SetActive(false);

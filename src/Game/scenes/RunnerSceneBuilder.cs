@@ -237,7 +237,8 @@ public sealed class RunnerSceneBuilder : ISceneBuilder
         RunnerWorld.Effects(scene, _detail, out var burst);
         var manager = scene.Create("GameManager").AddComponent(new GameManager());
         var ui = RunnerUi.Build(scene, manager, wallet, OfferPrices);
-        var notice = RunnerUi.Notice(scene, ui.Canvas);
+        // The notices are built after the skin shop below, so they are drawn over every panel.
+        GameObject notice = null!, levelNotice = null!;
 
         foreach (var obstacle in course.Obstacles) obstacle.GM = manager;
         course.Dealer.GM = manager;
@@ -246,6 +247,7 @@ public sealed class RunnerSceneBuilder : ISceneBuilder
         wallet.Starter = ui.StartPanel;
         wallet.Settings = ui.SettingsPanel;
         wallet.Joystick = ui.Joystick;
+        wallet.IAP = ui.IAP;
 
         manager.Joystick = ui.Joystick;
         manager.SkipPanel = ui.SkipPanel;
@@ -269,6 +271,7 @@ public sealed class RunnerSceneBuilder : ISceneBuilder
             controller.collisionParticle = burst;
             controller.requiredTokensToUnlock = OfferPrices;
             controller.tryagain = notice;
+            controller.levelNotice = levelNotice;
             cameras.AssignTo(controller);
         }
         Action<Collision1> wire = second =>
@@ -277,11 +280,6 @@ public sealed class RunnerSceneBuilder : ISceneBuilder
             second.Jumpleveltext = ui.JumpLevelText;
             second.SkipPanel = ui.SkipPanel;
         };
-        wire(player.Controller);
-        Share(first);
-        first.Obstacleexample = course.Obstacles[0];
-        first.Planet = planet;
-
         if (templates)
         {
             var copies = new Template[TemplateSkinCount];
@@ -295,12 +293,21 @@ public sealed class RunnerSceneBuilder : ISceneBuilder
                     return copy.Root;
                 });
             }
-            RunnerShop.Templates(scene, manager, ui.SkinsPanel, notice, Skins[..TemplateSkinCount], SkinPrices[..TemplateSkinCount], copies);
+            var flash = RunnerShop.Templates(scene, manager, ui.SkinsPanel, Skins[..TemplateSkinCount], SkinPrices[..TemplateSkinCount], copies);
+            (notice, levelNotice) = RunnerUi.Notices(scene, ui.Canvas, wallet);
+            flash.view = notice;
         }
         else
         {
-            RunnerShop.Wardrobe(scene, manager, ui.SkinsPanel, notice, Skins, SkinPrices, player.Skins);
+            var shop = RunnerShop.Wardrobe(scene, manager, ui.SkinsPanel, Skins, SkinPrices, player.Skins);
+            (notice, levelNotice) = RunnerUi.Notices(scene, ui.Canvas, wallet);
+            shop.tryagain = notice;
+            shop.notEnoughTokensText = notice;
         }
+        wire(player.Controller);
+        Share(first);
+        first.Obstacleexample = course.Obstacles[0];
+        first.Planet = planet;
 
         scene.Create("DemoPlayer").AddComponent(new RunnerDemoPlayer { player = player.Controller });
     }

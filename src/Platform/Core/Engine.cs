@@ -60,6 +60,12 @@ public sealed class Engine : IDisposable
     /// <summary>How the game was set up.</summary>
     public EngineOptions Options { get; }
 
+    /// <summary>The clock frames are timed by (a test's <see cref="ManualClock"/> can set the day).</summary>
+    public IClock Clock => _clock;
+
+    /// <summary>The local calendar day, read through the clock.</summary>
+    public DateOnly Today => _clock.Today;
+
     /// <summary>Frame and physics-step time.</summary>
     public GameTime Time { get; } = new();
 
@@ -217,7 +223,9 @@ public sealed class Engine : IDisposable
 
         FrameStarting?.Invoke(this);
         Input.Exclusive = Replays.ExclusiveLayer;
-        Input.Sample(Replays.IsPlaying ? 0f : scene.FindInstance<Joystick>()?.Value ?? 0f, (float)delta);
+        var stick = scene.FindInstance<Joystick>();
+        Input.Sample(Replays.IsPlaying ? 0f : stick?.Value ?? 0f, (float)delta);
+        if (stick is not null) stick.Knob = Input.GetAxis("Horizontal");
         Replays.Capture(delta);
         // Presses wait for the start calls due before them (a scene's first frame), so no
         // handler acts on a behaviour that has not started; what a handler enables starts next.

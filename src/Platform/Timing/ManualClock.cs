@@ -11,4 +11,7 @@ public sealed class ManualClock : IClock
 
     /// <inheritdoc />
     public double NextFrameDelta() => SecondsPerFrame;
+
+    /// <summary>The calendar day the game sees; the machine's day until a test sets another.</summary>
+    public DateOnly Today { get; set; } = DateOnly.FromDateTime(DateTime.Now);
 }

@@ -39,6 +39,12 @@ public sealed class Button : UiElement
     /// <summary>True while the button is held down (set by the window).</summary>
     public bool Pressed { get; set; }
 
+    /// <summary>
+    /// True for the button a screen's keyboard focus starts on (PLAY, a dialog's safe answer):
+    /// it takes the focus when it is shown while no button has it.
+    /// </summary>
+    public bool IsDefault { get; set; }
+
     /// <summary>True while the button has keyboard focus (set by the window).</summary>
     public bool Focused { get; set; }
 

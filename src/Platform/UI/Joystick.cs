@@ -20,6 +20,12 @@ public sealed class Joystick : UiElement
         set => _value = Math.Clamp(value, -1f, 1f);
     }
 
+    /// <summary>
+    /// Deflection the knob is drawn at: the frame's steering axis, whichever device steers it
+    /// (keys, a gamepad or this joystick). The engine sets it each frame.
+    /// </summary>
+    public float Knob { get; set; }
+
     /// <summary>Colour of the ring.</summary>
     public Color RingColor { get; set; } = new(1f, 1f, 1f, 0.35f);
 

@@ -156,7 +156,8 @@ public class ContactTests
     {
         using var run = QuietRun();
         run.Second.Health = 0f;
-        run.Frames(3);
+        // The drop to 0 reads as a hit, with its own burst for a second.
+        run.Seconds(1.2);
         Assert.False(run.Shown("endPanel"));
         run.Second.Health = -1f;
         run.Frames();
@@ -164,11 +165,13 @@ public class ContactTests
         Assert.True(run.Second.gameIsOver);
         Assert.False(run.Second.GameObject.GetComponent<Collider>()!.Enabled);
         Assert.Null(run.Scene.FindWithTag(RunnerTags.BasicParticle));
-        int bursts = CountBursts(run);
+        // The end repeats every frame, but the player sees one death effect, gone after a second.
+        Assert.Equal(1, CountBursts(run));
         run.Frames(5);
-        Assert.Equal(bursts + 10, CountBursts(run));
+        Assert.Equal(1, CountBursts(run));
+        Assert.True(run.Shown("endPanel"));
         run.Seconds(2);
-        Assert.InRange(CountBursts(run), 100, 130);
+        Assert.Equal(0, CountBursts(run));
 
         run.Press(nameof(GameManager.RestartButton));
         Assert.Equal(0, run.Wallet.score);

@@ -154,6 +154,8 @@ public class OfferTests
         Assert.True(run.Second.gameIsOver);
     }
 
+    // An offer that would not raise the level (Super jump from 5 up, Ultra jump at 7) is refused
+    // and takes nothing.
     [Theory]
     [InlineData("btnSuperjump", 1f, 5f, "Jump Lvl  5")]
     [InlineData("btnSuperjump", 2f, 5f, "Jump Lvl  5")]
@@ -163,7 +165,7 @@ public class OfferTests
     [InlineData("btnUltrajump", 2f, 7f, "Jump Lvl 7")]
     [InlineData("btnUltrajump", 5f, 7f, "Jump Lvl  7")]
     [InlineData("btnUltrajump", 6f, 7f, "Jump Lvl 7")]
-    [InlineData("btnUltrajump", 7f, 7f, " 7")]
+    [InlineData("btnUltrajump", 7f, 7f, null)]
     public void JumpLaddersAndTheirLabels(string handler, float from, float to, string? label)
     {
         using var run = RunnerRun.Open(tokens: 1000);
@@ -173,7 +175,14 @@ public class OfferTests
         run.Press(handler);
         Assert.Equal(to, run.Second.Jumppower);
         Assert.Equal(label ?? before, level.Text);
-        Assert.Equal(1000 - RunnerSceneBuilder.OfferPrices[handler == "btnSuperjump" ? 11 : 14], run.Stored(RunnerKeys.Token));
+        int price = label is null ? 0 : RunnerSceneBuilder.OfferPrices[handler == "btnSuperjump" ? 11 : 14];
+        Assert.Equal(1000 - price, run.Stored(RunnerKeys.Token));
+        if (label is null)
+        {
+            Assert.True(run.Audio.notEnoughTokenSound.IsPlaying);
+            run.Seconds(0.4);
+            Assert.True(run.Shown("levelNotice"));
+        }
 
         // The label lasts until the player's controller refreshes it; the pace keeper's level never shows.
         run.StartQuietRun();
@@ -182,13 +191,12 @@ public class OfferTests
     }
 
     [Fact]
-    public void ARefusedUltraJumpStillShowsTheBareLevel()
+    public void ARefusedUltraJumpLeavesTheLevelLabelWithItsCaption()
     {
         using var run = RunnerRun.Open(tokens: 1);
-        run.Second.Jumppower = 3f;
         run.Press(nameof(RunnerController.btnUltrajump));
-        Assert.Equal(" 3", run.Label("Jumpleveltext").Text);
-        Assert.Equal(3f, run.Second.Jumppower);
+        Assert.Equal("Jump Lvl  1", run.Label("Jumpleveltext").Text);
+        Assert.Equal(1f, run.Second.Jumppower);
     }
 
     [Fact]

@@ -81,7 +81,15 @@ public class SkinShopTests
         Assert.True(Worn(run, 3));
         Assert.Equal(40, run.Stored(RunnerKeys.Token));
 
+        // LOCK ALL asks first; No leaves everything as it was.
+        run.Press("btnLockAsk");
+        Assert.True(run.Shown("lockDialog"));
+        run.Press("btnLockNo");
+        Assert.False(run.Shown("lockDialog"));
+        Assert.Equal(1, run.Stored(RunnerKeys.SkinUnlocked(3)));
+        run.Press("btnLockAsk");
         run.Press(nameof(Newskinmanager.btnLockSkins));
+        Assert.True(run.Shown("skinsPanel"));
         Assert.All(Enumerable.Range(1, 16), n => Assert.True(Locked(run, n)));
         Assert.All(Enumerable.Range(1, 16), n => Assert.Equal(0, run.Stored(RunnerKeys.SkinUnlocked(n))));
         Assert.Equal(40, run.Stored(RunnerKeys.Token));

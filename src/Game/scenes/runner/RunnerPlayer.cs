@@ -61,6 +61,7 @@ internal static class RunnerPlayer
         var animator = ninja.AddComponent(new Animator());
         var skins = dress(ninja, animator);
         var second = player.AddComponent(new Collision1 { Enabled = false, ninja = ninja, anim = animator, token = sounds.Token });
+        player.AddComponent(new HitFeedback());
         Share(second, sounds);
         return new Player(player, second, skins);
     }

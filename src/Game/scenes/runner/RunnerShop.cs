@@ -25,16 +25,14 @@ internal static class RunnerShop
 
     private sealed record Shelf(GameObject[] Frames, GameObject[] Locks, TextLabel[] Prices);
 
-    /// <summary>The sixteen-skin shop, switching the skin objects the player wears.</summary>
-    public static Newskinmanager Wardrobe(Scene scene, GameManager manager, GameObject panel, GameObject notice,
+    /// <summary>The sixteen-skin shop, switching the skin objects the player wears; its notice is set once the notices are built, over every panel.</summary>
+    public static Newskinmanager Wardrobe(Scene scene, GameManager manager, GameObject panel,
         IReadOnlyList<NinjaLook> looks, int[] prices, GameObject[] skinObjects)
     {
         var shop = scene.Create("Newskinmanager").AddComponent(new Newskinmanager
         {
             skins = skinObjects,
             requiredTokensToUnlock = prices,
-            notEnoughTokensText = notice,
-            tryagain = notice,
             Skin1 = skinObjects[0],
             Skin2 = skinObjects[1],
             Skin3 = skinObjects[2],
@@ -60,16 +58,18 @@ internal static class RunnerShop
         var shelf = Fill(scene, manager, panel, looks, prices, columns: 4, n => ($"btnSkin{n}", handlers[n - 1]), skinObjects);
         shop.lockedSkinImages = shelf.Locks;
         shop.requiredTokenTexts = shelf.Prices;
-        UiFactory.Button(scene, panel, nameof(Newskinmanager.btnLockSkins), "LOCK ALL", nameof(Newskinmanager.btnLockSkins), shop.btnLockSkins,
-            Anchors.Bottom, new Vector2(170f, -16f), new Vector2(300f, 50f), Accent);
+        // Locking every skin cannot be undone (the tokens spent stay spent): it asks first.
+        var ask = RunnerUi.Dialog(scene, panel.Transform.Parent!.GameObject, "lockDialog", "Lock every skin again?", "LOCK ALL",
+            nameof(Newskinmanager.btnLockSkins), shop.btnLockSkins, "btnLockNo", panel);
+        UiFactory.Button(scene, panel, "btnLockAsk", "LOCK ALL", "btnLockAsk", ask.Ask, Anchors.Bottom, new Vector2(170f, -16f), new Vector2(300f, 50f), Accent);
         return shop;
     }
 
     /// <summary>The three-skin shop, which replaces the whole player by a copy of a template.</summary>
-    public static SkinManager Templates(Scene scene, GameManager manager, GameObject panel, GameObject notice,
+    public static NoticeFlash Templates(Scene scene, GameManager manager, GameObject panel,
         IReadOnlyList<NinjaLook> looks, int[] prices, Template[] templates)
     {
-        var flash = scene.Create("notEnoughTokensText", panel).AddComponent(new NoticeFlash { view = notice });
+        var flash = scene.Create("notEnoughTokensText", panel).AddComponent(new NoticeFlash());
         var shop = scene.Create("SkinManager").AddComponent(new SkinManager
         {
             skins = templates,
@@ -80,7 +80,7 @@ internal static class RunnerShop
         var shelf = Fill(scene, manager, panel, looks, prices, columns: 3, n => ($"Skin{n}", handlers[n - 1]), Array.Empty<GameObject>());
         shop.lockedSkinImages = shelf.Locks;
         shop.requiredTokenTexts = shelf.Prices;
-        return shop;
+        return flash;
     }
 
     private static Shelf Fill(Scene scene, GameManager manager, GameObject panel, IReadOnlyList<NinjaLook> looks, int[] prices, int columns,

@@ -31,7 +31,7 @@ internal static class RunnerUi
         TextLabel ScoreText, TextLabel TokenText, TextLabel JumpLevelText, TextLabel ShieldText, Bar Bar, Bar Xbar,
         GameObject Joystick, GameObject SkipPanel, GameObject StartPanel, GameObject SettingsPanel, GameObject EndPanel,
         GameObject SkinsPanel, GameObject MuteImage, TextLabel HighScoreText, TextLabel EndScoreText, TextLabel EndHighScoreText,
-        GameObject Canvas);
+        GameObject Canvas, GameObject IAP);
 
     /// <summary>
     /// Builds the screens. Buttons of the player's controller find it when pressed: the
@@ -47,15 +47,17 @@ internal static class RunnerUi
         scoreText.Enabled = false;
         UiFactory.Image(scene, canvas, "tokenIcon", ImageShape.Coin, Gold, Anchors.TopLeft, new Vector2(28f, 84f), new Vector2(34f, 34f));
         var tokenText = UiFactory.Label(scene, canvas, "tokenText", "0", Anchors.TopLeft, new Vector2(72f, 80f), new Vector2(220f, 42f), 32f, TextAlign.Left, Gold);
-        var jumpLevel = UiFactory.Label(scene, canvas, "Jumpleveltext", "Jump Lvl  1", Anchors.Top, new Vector2(0f, 22f), new Vector2(360f, 44f), 32f);
-        UiFactory.Image(scene, canvas, "shieldIcon", ImageShape.Heart, ShieldFill, Anchors.TopRight, new Vector2(-300f, 26f), new Vector2(30f, 30f));
-        var shieldText = UiFactory.Label(scene, canvas, "shieldText", "100", Anchors.TopRight, new Vector2(-28f, 20f), new Vector2(240f, 42f), 32f, TextAlign.Right);
-        var bar = UiFactory.Bar(scene, canvas, "Bar", 100f, Anchors.TopRight, new Vector2(-28f, 68f), new Vector2(280f, 16f), ShieldFill);
-        var xbar = UiFactory.Bar(scene, canvas, "Xbar", 1000f, Anchors.TopRight, new Vector2(-28f, 90f), new Vector2(280f, 10f), ExtraFill);
+        // The run's read-outs, shown from the start of a run on (see RunHud).
+        var hud = Layer(scene, canvas, "runHud");
+        var jumpLevel = UiFactory.Label(scene, hud, "Jumpleveltext", "Jump Lvl  1", Anchors.Top, new Vector2(0f, 22f), new Vector2(360f, 44f), 32f);
+        UiFactory.Image(scene, hud, "shieldIcon", ImageShape.Heart, ShieldFill, Anchors.TopRight, new Vector2(-300f, 26f), new Vector2(30f, 30f));
+        var shieldText = UiFactory.Label(scene, hud, "shieldText", "100", Anchors.TopRight, new Vector2(-28f, 20f), new Vector2(240f, 42f), 32f, TextAlign.Right);
+        var bar = UiFactory.Bar(scene, hud, "Bar", 100f, Anchors.TopRight, new Vector2(-28f, 68f), new Vector2(280f, 16f), ShieldFill);
+        var xbar = UiFactory.Bar(scene, hud, "Xbar", 1000f, Anchors.TopRight, new Vector2(-28f, 90f), new Vector2(280f, 10f), ExtraFill);
 
-        // In-run controls: the joystick and the jump button come and go together.
-        var controls = scene.Create("Joystick", canvas);
-        controls.AddComponent(new UiImage { Color = Color.Clear, Anchor = Anchors.TopLeft, Pivot = Anchors.TopLeft, Size = new Vector2(UiElement.ReferenceWidth, UiElement.ReferenceHeight) });
+        // In-run controls: the joystick and the jump button come and go together, each in its
+        // corner of the window whatever its size.
+        var controls = Layer(scene, canvas, "Joystick");
         var stick = scene.Create("stick", controls).AddComponent(new Joystick());
         stick.Place(Anchors.BottomLeft, new Vector2(40f, -40f), new Vector2(200f, 200f));
         UiFactory.Button(scene, controls, "btnJump", "JUMP", nameof(Collision1.btnJump), OnPlayer(p => p.btnJump()), Anchors.BottomRight, new Vector2(-40f, -60f), new Vector2(190f, 130f), Accent, 34f);
@@ -71,17 +73,19 @@ internal static class RunnerUi
         var s = start.GameObject;
         UiFactory.Label(scene, s, "titleText", "PLANET RUNNER", Anchors.Top, new Vector2(0f, 22f), new Vector2(440f, 64f), 50f);
         var highScore = UiFactory.Label(scene, s, "highScoreText", GameManager.BestPrefix + "0", Anchors.Top, new Vector2(0f, 90f), new Vector2(400f, 40f), 32f, color: Gold);
-        UiFactory.Button(scene, s, "StartButton", "PLAY", nameof(GameManager.StartButton), manager.StartButton, Anchors.Top, new Vector2(0f, 140f), WideButton, Play, 34f);
+        UiFactory.Button(scene, s, "StartButton", "PLAY", nameof(GameManager.StartButton), manager.StartButton, Anchors.Top, new Vector2(0f, 140f), WideButton, Play, 34f).IsDefault = true;
         var audio = UiFactory.Button(scene, s, "AudioButton", "SOUND", nameof(GameManager.AudioButton), manager.AudioButton, Anchors.Top, new Vector2(-85f, 214f), SmallButton, Accent);
         audio.Icon = ImageShape.Speaker;
         var mute = UiFactory.Image(scene, s, "muteImage", ImageShape.SpeakerMuted, new Color(1f, 0.4f, 0.4f), Anchors.Top, new Vector2(-135f, 222f), new Vector2(40f, 40f));
         UiFactory.Button(scene, s, "btnIntro", "INTRO", nameof(Collision1.btnIntro), OnPlayer(p => p.btnIntro()), Anchors.Top, new Vector2(85f, 214f), SmallButton, Accent);
         UiFactory.Button(scene, s, "SkinsButton", "SKINS", nameof(GameManager.SkinsButton), manager.SkinsButton, Anchors.Top, new Vector2(0f, 282f), WideButton, Accent);
         UiFactory.Button(scene, s, "btnSettings", "SETTINGS", nameof(ScoreManager.btnSettings), wallet.btnSettings, Anchors.Top, new Vector2(0f, 354f), WideButton, Accent);
-        UiFactory.Button(scene, s, "BtnExitGame", "QUIT", nameof(GameManager.BtnExitGame), manager.BtnExitGame, Anchors.Top, new Vector2(0f, 426f), WideButton, Quit);
+        var quit = Dialog(scene, canvas, "quitDialog", "Quit the game?", "QUIT", nameof(GameManager.BtnExitGame), manager.BtnExitGame, "btnQuitNo", s);
+        UiFactory.Button(scene, s, "btnQuit", "QUIT", "btnQuit", quit.Ask, Anchors.Top, new Vector2(0f, 426f), WideButton, Quit);
 
         const float side = 400f;
-        UiFactory.Label(scene, s, "shieldOffersTitle", "SHIELD", Anchors.Top, new Vector2(-side, 22f), new Vector2(340f, 50f), 36f, color: ShieldFill);
+        var shieldTitle = UiFactory.Label(scene, s, "shieldOffersTitle", "SHIELD 100", Anchors.Top, new Vector2(-side, 22f), new Vector2(340f, 50f), 36f, color: ShieldFill);
+        var offerButtons = new List<OfferLook.Offer>();
         (string Handler, Action Press, string What, int Price)[] shields =
         {
             (nameof(Collision1.btnExtra50), OnPlayer(p => p.btnExtra50()), "Shield to 50", RunnerController.Extra50Price),
@@ -94,17 +98,22 @@ internal static class RunnerUi
         for (int i = 0; i < shields.Length; i++)
         {
             var (handler, press, what, price) = shields[i];
-            UiFactory.Button(scene, s, handler, Caption(what, offerPrices[price]), handler, press, Anchors.Top, new Vector2(-side, 80f + i * 66f), OfferButton, OfferColor, 22f);
+            var button = UiFactory.Button(scene, s, handler, Caption(what, offerPrices[price]), handler, press, Anchors.Top, new Vector2(-side, 80f + i * 66f), OfferButton, OfferColor, 22f);
+            offerButtons.Add(new OfferLook.Offer(button, offerPrices[price], 0f));
         }
 
         UiFactory.Label(scene, s, "jumpOffersTitle", "JUMP", Anchors.Top, new Vector2(side, 22f), new Vector2(340f, 50f), 36f, color: Gold);
-        UiFactory.Button(scene, s, nameof(Collision1.btnSuperjump), Caption("Super jump", offerPrices[RunnerController.SuperjumpPrice]),
+        var super = UiFactory.Button(scene, s, nameof(Collision1.btnSuperjump), Caption("Super jump", offerPrices[RunnerController.SuperjumpPrice]),
             nameof(Collision1.btnSuperjump), OnPlayer(p => p.btnSuperjump()), Anchors.Top, new Vector2(side, 80f), OfferButton, OfferColor, 22f);
+        offerButtons.Add(new OfferLook.Offer(super, offerPrices[RunnerController.SuperjumpPrice], 5f));
         UiFactory.Label(scene, s, "superjumpNote", "levels 1 to 4 jump as level 5", Anchors.Top, new Vector2(side, 138f), new Vector2(340f, 30f), 20f, color: Muted);
-        UiFactory.Button(scene, s, nameof(Collision1.btnUltrajump), Caption("Ultra jump", offerPrices[RunnerController.UltrajumpPrice]),
+        var ultra = UiFactory.Button(scene, s, nameof(Collision1.btnUltrajump), Caption("Ultra jump", offerPrices[RunnerController.UltrajumpPrice]),
             nameof(Collision1.btnUltrajump), OnPlayer(p => p.btnUltrajump()), Anchors.Top, new Vector2(side, 182f), OfferButton, OfferColor, 22f);
+        offerButtons.Add(new OfferLook.Offer(ultra, offerPrices[RunnerController.UltrajumpPrice], 7f));
         UiFactory.Label(scene, s, "ultrajumpNote", "levels 1 to 6 jump as level 7", Anchors.Top, new Vector2(side, 240f), new Vector2(340f, 30f), 20f, color: Muted);
         UiFactory.Label(scene, s, "offersNote", "A level bought lasts the whole run", Anchors.Top, new Vector2(side, 290f), new Vector2(340f, 30f), 20f, color: Muted);
+        UiFactory.Button(scene, s, nameof(ScoreManager.btnEnterShop), "DAILY GIFT", nameof(ScoreManager.btnEnterShop), wallet.btnEnterShop,
+            Anchors.Top, new Vector2(side, 356f), OfferButton, Gold, 26f).TextColor = Color.FromHex(0x1A1E3C);
 
         // Settings: the quality levels load the three runner scenes.
         var settings = UiFactory.Panel(scene, canvas, "Settings", Anchors.Center, new Vector2(0f, 30f), new Vector2(560f, 470f));
@@ -123,7 +132,9 @@ internal static class RunnerUi
         UiFactory.Label(scene, e, "gameOverText", "GAME OVER", Anchors.Top, new Vector2(0f, 20f), new Vector2(480f, 64f), 52f);
         var endScore = UiFactory.Label(scene, e, "endScoreText", ScoreManager.ScorePrefix + "0", Anchors.Top, new Vector2(0f, 90f), new Vector2(400f, 50f), 40f);
         var endBest = UiFactory.Label(scene, e, "endHighScoreText", GameManager.BestPrefix + "0", Anchors.Top, new Vector2(0f, 142f), new Vector2(400f, 40f), 32f, color: Gold);
-        UiFactory.Label(scene, e, "continueTitle", "CONTINUE THE RUN WITH", Anchors.Top, new Vector2(0f, 196f), new Vector2(600f, 40f), 28f, color: ShieldFill);
+        // RESTART sits under the scores, far from where the start panel's QUIT is.
+        UiFactory.Button(scene, e, "RestartButton", "RESTART", nameof(GameManager.RestartButton), manager.RestartButton, Anchors.Top, new Vector2(0f, 192f), WideButton, Play, 32f).IsDefault = true;
+        UiFactory.Label(scene, e, "continueTitle", "CONTINUE THE RUN WITH", Anchors.Top, new Vector2(0f, 270f), new Vector2(600f, 40f), 28f, color: ShieldFill);
         (string Handler, Action Press, int Health, int Price)[] continues =
         {
             (nameof(Collision1.btnContinue50), OnPlayer(p => p.btnContinue50()), 50, RunnerController.Continue50Price),
@@ -136,28 +147,86 @@ internal static class RunnerUi
         for (int i = 0; i < continues.Length; i++)
         {
             var (handler, press, health, price) = continues[i];
-            var at = new Vector2(i % 2 == 0 ? -180f : 180f, 246f + i / 2 * 64f);
-            UiFactory.Button(scene, e, handler, Caption("Shield " + health, offerPrices[price]), handler, press, Anchors.Top, at, OfferButton, OfferColor, 22f);
+            var at = new Vector2(i % 2 == 0 ? -180f : 180f, 318f + i / 2 * 64f);
+            var button = UiFactory.Button(scene, e, handler, Caption("Shield " + health, offerPrices[price]), handler, press, Anchors.Top, at, OfferButton, OfferColor, 22f);
+            offerButtons.Add(new OfferLook.Offer(button, offerPrices[price], 0f));
         }
-        UiFactory.Button(scene, e, "RestartButton", "RESTART", nameof(GameManager.RestartButton), manager.RestartButton, Anchors.Top, new Vector2(0f, 452f), WideButton, Play, 32f);
         e.SetActive(false);
 
         // The skin shop fills this panel.
         var skins = UiFactory.Panel(scene, canvas, "skinsPanel", Anchors.Center, new Vector2(0f, 20f), new Vector2(900f, 564f)).GameObject;
         skins.SetActive(false);
 
-        UiFactory.Label(scene, canvas, "hintText", "Space or JUMP to jump  ·  A / D to steer", Anchors.Bottom, new Vector2(0f, -18f), new Vector2(700f, 28f), 20f, color: Muted);
+        var hint = UiFactory.Label(scene, canvas, "hintText", "Space or JUMP to jump  ·  A / D to steer", Anchors.Bottom, new Vector2(0f, -18f), new Vector2(700f, 28f), 20f, color: Muted);
+
+        // The token shop: a desktop build has no store, so a daily gift.
+        var iap = UiFactory.Panel(scene, canvas, "IAP", Anchors.Center, new Vector2(0f, 30f), new Vector2(600f, 380f)).GameObject;
+        UiFactory.Label(scene, iap, "iapTitle", "DAILY GIFT", Anchors.Top, new Vector2(0f, 24f), new Vector2(500f, 60f), 46f, color: Gold);
+        UiFactory.Label(scene, iap, "iapText", "1000 tokens, once a day", Anchors.Top, new Vector2(0f, 96f), new Vector2(520f, 40f), 28f, color: Muted);
+        var gift = iap.AddComponent(new DailyGift { wallet = wallet });
+        UiFactory.Button(scene, iap, nameof(ScoreManager.btnShop), "TAKE TODAY'S GIFT", nameof(ScoreManager.btnShop), gift.Take, Anchors.Top, new Vector2(0f, 160f), new Vector2(420f, 66f), Play, 30f).IsDefault = true;
+        UiFactory.Button(scene, iap, nameof(ScoreManager.btnBack), "BACK", nameof(ScoreManager.btnBack), wallet.btnBack, Anchors.Top, new Vector2(0f, 270f), WideButton, Quit);
+        iap.SetActive(false);
+
+        canvas.AddComponent(new RunHud { manager = manager, readouts = hud, hint = hint.GameObject, shieldTitle = shieldTitle });
+        canvas.AddComponent(new OfferLook { offers = offerButtons.ToArray() });
+        canvas.AddComponent(new SoundIcon { button = audio, muteImage = mute.GameObject });
 
         return new Parts(scoreText, tokenText, jumpLevel, shieldText, bar, xbar, controls, skipPanel.GameObject, s, g, e, skins,
-            mute.GameObject, highScore, endScore, endBest, canvas);
+            mute.GameObject, highScore, endScore, endBest, canvas, iap);
     }
 
-    /// <summary>The notice of too few tokens, over every panel: build it after them.</summary>
-    public static GameObject Notice(Scene scene, GameObject canvas)
+    /// <summary>
+    /// The notices, over every panel and clear of their titles at the top of the window: build
+    /// them after every panel (the skin shop's too), since screens are drawn in creation order.
+    /// </summary>
+    public static (GameObject Tokens, GameObject Level) Notices(Scene scene, GameObject canvas, ScoreManager wallet)
     {
-        var notice = UiFactory.Panel(scene, canvas, "tryagain", Anchors.Top, new Vector2(0f, 104f), new Vector2(620f, 70f), NoticeColor);
+        var tokens = Notice(scene, canvas, "tryagain", "NOT ENOUGH TOKENS");
+        var level = Notice(scene, canvas, "levelNotice", "THAT JUMP WOULD NOT RAISE YOUR LEVEL");
+        var purchase = Notice(scene, canvas, "purchase", "1000 TOKENS ADDED");
+        purchase.GetComponent<Panel>()!.Size = new Vector2(620f, 130f);
+        purchase.FindChild("purchaseText")!.GetComponent<TextLabel>()!.Place(Anchors.Top, new Vector2(0f, 40f), new Vector2(600f, 60f));
+        UiFactory.Button(scene, purchase, nameof(ScoreManager.btnExitshop), "OK", nameof(ScoreManager.btnExitshop), wallet.btnExitshop,
+            Anchors.Bottom, new Vector2(0f, -10f), new Vector2(160f, 48f), Accent, 26f);
+        var giftTryagain = Notice(scene, canvas, "giftTryagain", "Come back tomorrow");
+        wallet.purchase = purchase;
+        wallet.tryagain = giftTryagain;
+        return (tokens, level);
+    }
+
+    /// <summary>A yes-or-no question over <paramref name="under"/>, its No focused first.</summary>
+    public static Confirm Dialog(Scene scene, GameObject canvas, string name, string question, string yesCaption, string yesHandler, Action yes,
+        string noHandler, GameObject under)
+    {
+        var panel = UiFactory.Panel(scene, canvas, name, Anchors.Center, Vector2.Zero, new Vector2(560f, 240f));
+        panel.Border = Gold;
+        var d = panel.GameObject;
+        var confirm = d.AddComponent(new Confirm { dialog = d, under = under });
+        UiFactory.Label(scene, d, name + "Text", question, Anchors.Top, new Vector2(0f, 34f), new Vector2(500f, 60f), 40f);
+        UiFactory.Button(scene, d, name + "No", "NO", noHandler, confirm.Close, Anchors.Top, new Vector2(-130f, 140f), new Vector2(220f, 62f), Accent, 30f).IsDefault = true;
+        UiFactory.Button(scene, d, name + "Yes", yesCaption, yesHandler, () =>
+        {
+            yes();
+            if (d.ActiveSelf) confirm.Close();
+        }, Anchors.Top, new Vector2(130f, 140f), new Vector2(220f, 62f), Quit, 30f);
+        d.SetActive(false);
+        return confirm;
+    }
+
+    // A transparent layer as large as the window, so what it holds anchors to the window's edges.
+    private static GameObject Layer(Scene scene, GameObject canvas, string name)
+    {
+        var layer = scene.Create(name, canvas);
+        layer.AddComponent(new UiImage { Color = Color.Clear, Stretch = true });
+        return layer;
+    }
+
+    private static GameObject Notice(Scene scene, GameObject canvas, string name, string text)
+    {
+        var notice = UiFactory.Panel(scene, canvas, name, Anchors.Top, new Vector2(0f, 10f), new Vector2(620f, 70f), NoticeColor);
         notice.Border = Gold;
-        UiFactory.Label(scene, notice.GameObject, "tryagainText", "NOT ENOUGH TOKENS", Anchors.Center, Vector2.Zero, new Vector2(600f, 60f), 36f, color: Gold);
+        UiFactory.Label(scene, notice.GameObject, name + "Text", text, Anchors.Center, Vector2.Zero, new Vector2(600f, 60f), 32f, color: Gold);
         notice.GameObject.SetActive(false);
         return notice.GameObject;
     }
