@@ -16,7 +16,9 @@ public sealed class RunnerCamera : Component
     /// <summary>Share of the player's height the camera and its aim rise by.</summary>
     public float Follow = 1f;
     /// <summary>How quickly the camera catches up with the player's height, per second.</summary>
-    public float Sharpness = 14f;
+    public float Sharpness = 10f;
+    /// <summary>Furthest the camera's rise may trail the player's, so a fast jump never leaves the picture.</summary>
+    public float MaxLag = 2f;
     /// <summary>Greatest sideways and upward throw of a shake, in units.</summary>
     public float ShakeAmplitude = 0.35f;
     /// <summary>Swings of a shake per second.</summary>
@@ -41,7 +43,9 @@ public sealed class RunnerCamera : Component
         // The three-skin shop replaces the player object; follow the new one.
         if (player.GameObject.IsDestroyed) player = Scene.FindWithTag(RunnerTags.Player)!.Transform;
         float k = 1f - MathF.Exp(-Sharpness * Time.DeltaTime);
-        _height += (player.Position.Y * Follow - _height) * k;
+        float target = player.Position.Y * Follow;
+        _height += (target - _height) * k;
+        _height = Math.Clamp(_height, target - MaxLag, target + MaxLag);
         var rise = new Vector3(0f, _height, 0f);
         var shake = Vector3.Zero;
         if (_shakeLeft > 0f)

@@ -204,8 +204,8 @@ internal static class RunnerUi
         var d = panel.GameObject;
         var confirm = d.AddComponent(new Confirm { dialog = d, under = under });
         UiFactory.Label(scene, d, name + "Text", question, Anchors.Top, new Vector2(0f, 34f), new Vector2(500f, 60f), 40f);
-        UiFactory.Button(scene, d, name + "No", "NO", noHandler, confirm.Close, Anchors.Top, new Vector2(-130f, 140f), new Vector2(220f, 62f), Accent, 30f).IsDefault = true;
-        UiFactory.Button(scene, d, name + "Yes", yesCaption, yesHandler, () =>
+        UiFactory.Button(scene, d, noHandler, "NO", noHandler, confirm.Close, Anchors.Top, new Vector2(-130f, 140f), new Vector2(220f, 62f), Accent, 30f).IsDefault = true;
+        UiFactory.Button(scene, d, yesHandler, yesCaption, yesHandler, () =>
         {
             yes();
             if (d.ActiveSelf) confirm.Close();
