@@ -25,7 +25,7 @@ internal static class SoundExport
             {
                 string path = Path.Combine(directory, sound.Name + ".wav");
                 using (var file = File.Create(path)) WavFile.Write(file, sound.Clip);
-                output.WriteLine($"{path}  {sound.Role,-10} {sound.Clip.Length,6:F2} s");
+                output.WriteLine($"{path,-50} {sound.Role,-10} {sound.Clip.Length,6:F2} s");
             }
             return 0;
         }
