@@ -32,7 +32,8 @@ public class SoundClipQualityTests
     [MemberData(nameof(SoundLibrary.SongIndices), MemberType = typeof(SoundLibrary))]
     public void Song_loops_without_a_click(int index)
     {
-        var samples = SongBook.Song(index).Samples;
+        // As the game plays it: levelled, its peaks limited with the end running into the start.
+        var samples = GameSounds.Song(index).Samples;
         double seam = Math.Abs(samples[^1] - samples[0]);
         double typicalStep = 0;
         for (int i = 1; i < samples.Length; i++) typicalStep += Math.Abs(samples[i] - samples[i - 1]);

@@ -38,9 +38,10 @@ public static class PeakLimiter
             need[j] = magnitude > ceiling ? ceiling / magnitude : 1f;
         }
 
-        // The lowest need within the reach either side, then averaged over half of it: the
-        // gain bends down before a peak and is at or under its need at the peak itself. The
-        // running minimum keeps a queue of positions whose needs rise from front to back.
+        // The lowest need within the reach either side, which the recovery below averages over
+        // half the reach: the gain bends down before a peak and is at or under its need at the
+        // peak itself. The running minimum keeps a queue of positions whose needs rise from
+        // front to back.
         var lowest = ArrayPool<float>.Shared.Rent(padded);
         var queue = ArrayPool<int>.Shared.Rent(padded);
         int front = 0, back = 0;
@@ -51,28 +52,25 @@ public static class PeakLimiter
             while (queue[front] < j - 2 * reach) front++;
             if (j >= 2 * reach) lowest[j - reach] = need[queue[front]];
         }
-        var gain = ArrayPool<float>.Shared.Rent(n);
-        double sum = 0;
-        for (int j = pad - half; j <= pad + half; j++) sum += lowest[j];
-        for (int i = 0; i < n; i++)
-        {
-            gain[i] = (float)(sum / (2 * half + 1));
-            sum += lowest[pad + i + half + 1] - lowest[pad + i - half];
-        }
 
         // Recovery: the gain climbs back towards 1 no faster than the release allows, never
         // above what the peaks ahead need. A loop goes round twice so its start knows its end.
         double recovery = 1 - Math.Exp(-1 / (ReleaseSeconds * sampleRate));
+        double width = 2 * half + 1;
         double level = 1;
         for (int pass = looping ? 0 : 1; pass < 2; pass++)
+        {
+            double sum = 0;
+            for (int j = pad - half; j <= pad + half; j++) sum += lowest[j];
             for (int i = 0; i < n; i++)
             {
-                level = Math.Min(gain[i], level + (1 - level) * recovery);
+                level = Math.Min(sum / width, level + (1 - level) * recovery);
+                sum += lowest[pad + i + half + 1] - lowest[pad + i - half];
                 if (pass == 1) samples[i] = (float)Math.Clamp(samples[i] * level, -ceiling, ceiling);
             }
+        }
         ArrayPool<float>.Shared.Return(need);
         ArrayPool<float>.Shared.Return(lowest);
         ArrayPool<int>.Shared.Return(queue);
-        ArrayPool<float>.Shared.Return(gain);
     }
 }
