@@ -3,7 +3,7 @@ using System.Text.Json;
 
 namespace OrbitArcade.Smoke.Tests;
 
-/// <summary>A click with no hold at all, as <c>xdotool click</c> sends it, presses the button under the pointer.</summary>
+/// <summary>A click or a key tap with no hold at all, as xdotool sends them, still presses.</summary>
 public sealed class InstantClickTests : IClassFixture<VirtualDisplay>, IDisposable
 {
     // Where the title's Practice Ball button sits in the 1280×720 window.
@@ -20,7 +20,15 @@ public sealed class InstantClickTests : IClassFixture<VirtualDisplay>, IDisposab
     }
 
     [XdotoolFact]
-    public void An_instant_click_on_Practice_Ball_opens_the_practice_scene()
+    public void An_instant_click_on_Practice_Ball_opens_the_practice_scene() =>
+        Assert.Equal("practice", SceneAfter(window => Xdotool("mousemove", "--window", window, PracticeX.ToString(), PracticeY.ToString(), "click", "1")));
+
+    [XdotoolFact]
+    public void An_instant_Enter_on_the_title_presses_the_focused_first_button() =>
+        Assert.Equal("runner", SceneAfter(window => Xdotool("key", "--window", window, "--delay", "0", "Return")));
+
+    /// <summary>Starts the title, does <paramref name="act"/> once its window is up, and names the scene it ends in.</summary>
+    private string? SceneAfter(Action<string> act)
     {
         string dump = Path.Combine(_work, "dump.json");
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
@@ -37,14 +45,14 @@ public sealed class InstantClickTests : IClassFixture<VirtualDisplay>, IDisposab
             if (window.Length == 0) Thread.Sleep(100);
         }
         Assert.False(window.Length == 0, "no window appeared");
-        // Let the title settle for a few frames before the click.
+        // Let the title settle for a few frames first.
         Thread.Sleep(1000);
-        Xdotool("mousemove", "--window", window, PracticeX.ToString(), PracticeY.ToString(), "click", "1");
+        act(window);
 
         Assert.True(game.WaitForExit(TimeSpan.FromMinutes(2)), "the game did not finish its frames");
         Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}\n{error.Result}");
         using var doc = JsonDocument.Parse(File.ReadAllText(dump));
-        Assert.Equal("practice", doc.RootElement.GetProperty("scene").GetString());
+        return doc.RootElement.GetProperty("scene").GetString();
     }
 
     public void Dispose()
