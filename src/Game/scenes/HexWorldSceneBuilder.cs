@@ -27,6 +27,10 @@ public sealed class HexWorldSceneBuilder : ISceneBuilder
     // Mid tones: under the sun and the hovering light no channel clips to white, so the glowing
     // core (and the dark hazards) stand apart from every tile by brightness, not only by hue.
     internal static readonly Color[] TileColours = [Color.FromHex(0x2A8F87), Color.FromHex(0xA0561A), Color.FromHex(0xA33A76)];
+    // The colour-blind safe palette (an Options switch): dark blue, deep amber and sky blue, told
+    // apart by brightness as well as hue, all darker than the bright gem-shaped cores and
+    // lighter than the near-black hazards.
+    internal static readonly Color[] SafeTileColours = [Color.FromHex(0x0B4F8C), Color.FromHex(0xA65E00), Color.FromHex(0x5E9AC8)];
 
     // Designer values: the tiles. The chain builder hinges a new tile on the side through two
     // corner markers and puts its centre 3.12 beyond, tilted by 2·atan(2.4 / radius): with the
@@ -246,7 +250,7 @@ public sealed class HexWorldSceneBuilder : ISceneBuilder
             mode2Button = screens.mode2Button,
         });
 
-        var tiles = new HexTileTemplates();
+        var tiles = new HexTileTemplates(scene.Engine.Preferences.ColourBlindPalette);
         scene.Pool.Prefill(tiles.Flat, TilesPooledPerKind);
         scene.Pool.Prefill(tiles.Skew, TilesPooledPerKind);
         scene.Pool.Prefill(tiles.FlatCenter, TilesPooledPerKind);

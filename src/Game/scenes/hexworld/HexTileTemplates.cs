@@ -44,7 +44,7 @@ internal sealed class HexTileTemplates
     private readonly float _switchScale;
     private readonly float _switchPieceHeight;
 
-    public HexTileTemplates()
+    public HexTileTemplates(bool colourBlindPalette = false)
     {
         var body = HexTileMesh.Build(B.TileBodyRadius, B.TileBodyHeight, B.TileRimWidth, B.TileRimShade, B.TileSideShade);
         _flatBody = MeshFactory.Merge([(body, Turn, null)], "hexagon-tile");
@@ -58,10 +58,11 @@ internal sealed class HexTileTemplates
         _flatShell = MeshFactory.Merge([(plain, Turn * widened, null)], "hexagon-shell");
         _skewShell = MeshFactory.Merge([(plain, shear * Turn * widened, null)], "skew-hexagon-shell");
         _centreShell = MeshFactory.Merge([(_centre, widened, null)], "centre-shell");
-        _colours = new Material[B.TileColours.Length];
+        var palette = colourBlindPalette ? B.SafeTileColours : B.TileColours;
+        _colours = new Material[palette.Length];
         for (int i = 0; i < _colours.Length; i++)
         {
-            _colours[i] = new Material("tile" + i, B.TileColours[i]);
+            _colours[i] = new Material("tile" + i, palette[i]);
             _colours[i].SetFloat(Material.Glossiness, 0.4f);
         }
         _centreMaterial = new Material("tile-centre", B.CentreColour);
