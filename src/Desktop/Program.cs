@@ -4,7 +4,6 @@ using OrbitArcade.Desktop.Window;
 using OrbitArcade.Game.Scenes;
 using OrbitArcade.Platform.Hosting;
 
-if (args is [DisplayProbe.OpenGlProbeArgument]) return DisplayProbe.RunOpenGlProbe();
 if (args is [SoundExport.Option, ..]) return SoundExport.Run(args, Console.Out, Console.Error);
 
 // A termination signal ends the game as a quit does: saved, the dump written, then the usual

@@ -53,6 +53,7 @@ public sealed class DesktopWindow : IWindowHost
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(StartWidth, StartHeight, Title);
+        DisplayProbe.Release();
         if (!Raylib.IsWindowReady())
         {
             _error.WriteLine(NoOpenGl);
