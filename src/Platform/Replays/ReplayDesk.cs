@@ -34,7 +34,11 @@ public sealed class ReplayDesk
         _buildList = buildList;
         _playbackLayer = engine.Input.AddLayer("replay");
         if (engine.Options.DataDirectory is { } dir) Library = new ReplayLibrary(dir, engine.Log);
+        Tables = new HighScoreBook(engine.StoredValues, engine.Log);
     }
+
+    /// <summary>The high-score tables.</summary>
+    public HighScoreBook Tables { get; }
 
     /// <summary>The kept replays, or null when the game keeps no files.</summary>
     public ReplayLibrary? Library { get; }

@@ -22,6 +22,7 @@ internal sealed class SettingsWriter : IDisposable
     private readonly string _path;
     private readonly DiagnosticLog _log;
     private readonly Thread _thread;
+    private readonly bool _ownsLock;
     private DataDirectoryLock? _lock;
     private byte[]? _pending;
     private long _pendingVersion;
@@ -32,10 +33,16 @@ internal sealed class SettingsWriter : IDisposable
     private bool _retryNow;
     private bool _closing;
 
-    public SettingsWriter(string directory, DataDirectoryLock? directoryLock, DiagnosticLog log)
+    /// <summary>
+    /// A writer of <paramref name="fileName"/> in <paramref name="directory"/>. The settings' own
+    /// writer owns the directory's lock; a writer of a file beside them (<paramref name="ownsLock"/>
+    /// false) relies on it and neither takes nor releases it.
+    /// </summary>
+    public SettingsWriter(string directory, DataDirectoryLock? directoryLock, DiagnosticLog log, string fileName = StoredSettings.FileName, bool ownsLock = true)
     {
         _directory = directory;
-        _path = Path.Combine(directory, StoredSettings.FileName);
+        _path = Path.Combine(directory, fileName);
+        _ownsLock = ownsLock;
         _lock = directoryLock;
         _log = log;
         TempPath = $"{_path}.{Environment.ProcessId}-{Interlocked.Increment(ref _writers)}.tmp";
@@ -82,7 +89,7 @@ internal sealed class SettingsWriter : IDisposable
             Monitor.PulseAll(_gate);
         }
         _thread.Join(TimeSpan.FromSeconds(2));
-        _lock?.Dispose();
+        if (_ownsLock) _lock?.Dispose();
     }
 
     private bool WaitFor(Func<bool> done, TimeSpan timeout)
@@ -162,7 +169,7 @@ internal sealed class SettingsWriter : IDisposable
     {
         try
         {
-            if (_lock is null)
+            if (_lock is null && _ownsLock)
             {
                 _lock = DataDirectoryLock.TryAcquire(_directory, out bool heldElsewhere, out string? lockProblem);
                 if (heldElsewhere) return "another copy of the game is using the data directory";

@@ -55,6 +55,14 @@ public sealed class StoredSettings : IDisposable
         if (!heldElsewhere) _writer = new SettingsWriter(directory, claim, log);
     }
 
+    /// <summary>
+    /// A writer for another small file of the game beside this one, written the same way (whole
+    /// states, off the game thread, atomically, retried); null when this store writes nothing
+    /// (in memory only, or another copy of the game holds the directory).
+    /// </summary>
+    internal SettingsWriter? WriterBeside(string fileName) =>
+        _writer is null || Directory is null ? null : new SettingsWriter(Directory, null, _log, fileName, ownsLock: false);
+
     /// <summary>Where the file lives, or null for a store in memory only.</summary>
     public string? Directory { get; }
 
