@@ -30,10 +30,11 @@ internal sealed class WindowOverlays
     public void Draw(FontSet fonts, int width, int height)
     {
         float scale = UiElement.ScaleFor(width, height);
-        SaveNotice.Draw(fonts, _engine.Settings, width, height);
+        SaveNotice.Draw(fonts, _engine.StoredValues, width, height);
         if (_engine.Attract.IsPlaying) DrawDemoBanner(fonts, width, height, scale);
+        ReplayBanner.Draw(fonts, _engine, width, height);
         if (_engine.OptionsScreen.IsOpen) Options.Draw(fonts, width, height);
-        else if (_engine.Paused) Pause.Draw(fonts, width, height);
+        else if (_engine.Paused && !_engine.Replays.IsPlaying) Pause.Draw(fonts, width, height);
         Notice.Draw(fonts, width, height, scale, Now);
         Counter.Draw(fonts, width, height, scale);
     }

@@ -143,8 +143,21 @@ public sealed class DesktopWindow : IWindowHost
             counter.Visible = preferences.FrameCounter;
             bool shoot = keys.WentDown(KeyboardKey.F10);
             bool menuScene = engine.ActiveScene.FindInstance<MenuScreen>() is not null;
+            if (engine.Replays.IsPlaying && !optionsScreen.IsOpen)
+            {
+                // A replay is watched, not played: Esc or a click stops it, Space holds it.
+                if (keys.WentDown(KeyboardKey.Escape) || buttons.AnyWentDown)
+                {
+                    engine.Paused = false;
+                    engine.Replays.Stop();
+                }
+                else if (keys.WentDown(KeyboardKey.Space))
+                {
+                    engine.Paused = !engine.Paused;
+                }
+            }
             // The Options screen reads its own keys, Esc among them.
-            if (!optionsScreen.IsOpen && (keys.WentDown(KeyboardKey.Escape) || PauseKeyWentDown(engine, keys)))
+            else if (!optionsScreen.IsOpen && (keys.WentDown(KeyboardKey.Escape) || PauseKeyWentDown(engine, keys)))
             {
                 if (engine.Paused) engine.Paused = false;
                 else if (!menuScene && !engine.Attract.IsPlaying) pause.Open(engine);
@@ -158,7 +171,7 @@ public sealed class DesktopWindow : IWindowHost
             // if it closes: the Enter that chose Resume must not also click a button of the scene.
             bool overlay = engine.Paused || optionsScreen.IsOpen;
             if (optionsScreen.IsOpen) overlays.Options.Update(width, height, keys, buttons);
-            else if (engine.Paused) pause.Update(engine, width, height, keys, buttons);
+            else if (engine.Paused && !engine.Replays.IsPlaying) pause.Update(engine, width, height, keys, buttons);
             pointer.Update(engine, width, height, overlay, keys, buttons);
 
             Raylib.BeginDrawing();

@@ -126,7 +126,7 @@ public sealed class GameManager : Component, ISkippableIntroStage
         scoreText.Enabled = false;
         endScoreText.Text = scoreText.Text;
         HighScoreCheck();
-        Engine.Replays.ReportResult("runner", Scene.FindInstance<ScoreManager>()!.score);
+        Engine.Replays.ReportResult(Records.RecordNames.Runner, Scene.FindInstance<ScoreManager>()!.score);
     }
 
     /// <summary>Shows the start screen with the player controllers off.</summary>

@@ -68,13 +68,14 @@ public sealed class TitleSceneBuilder : ISceneBuilder
 
         var canvas = UiFactory.Canvas(scene);
         UiFactory.Label(scene, canvas, "titleText", "ORBIT ARCADE", Anchors.Top, new Vector2(0f, 110f), new Vector2(900f, 110f), 92f);
-        UiFactory.Label(scene, canvas, "subtitleText", "Pick a game", Anchors.Top, new Vector2(0f, 214f), new Vector2(600f, 40f), 30f, color: new Color(0.8f, 0.86f, 1f));
+        var subtitle = UiFactory.Label(scene, canvas, "subtitleText", "Pick a game", Anchors.Top, new Vector2(0f, 214f), new Vector2(600f, 40f), 30f, color: new Color(0.8f, 0.86f, 1f));
         var panel = UiFactory.Panel(scene, canvas, "menuPanel", Anchors.Center, new Vector2(0f, 118f), new Vector2(420f, 396f));
         UiFactory.Button(scene, panel.GameObject, "btnRunner", "Planet Runner", nameof(TitleMenu.btnRunner), menu.btnRunner, Anchors.Top, new Vector2(0f, 24f), ButtonSize, ButtonColor).Pivot = new Vector2(0.5f, 0f);
         UiFactory.Button(scene, panel.GameObject, "btnHexWorld", "Hex World", nameof(TitleMenu.btnHexWorld), menu.btnHexWorld, Anchors.Top, new Vector2(0f, 96f), ButtonSize, ButtonColor).Pivot = new Vector2(0.5f, 0f);
         UiFactory.Button(scene, panel.GameObject, "btnPractice", "Practice Ball", nameof(TitleMenu.btnPractice), menu.btnPractice, Anchors.Top, new Vector2(0f, 168f), ButtonSize, ButtonColor).Pivot = new Vector2(0.5f, 0f);
         UiFactory.Button(scene, panel.GameObject, "btnOptions", "Options", nameof(TitleMenu.btnOptions), menu.btnOptions, Anchors.Top, new Vector2(0f, 240f), ButtonSize, OptionsColor).Pivot = new Vector2(0.5f, 0f);
         UiFactory.Button(scene, panel.GameObject, "btnQuit", "Quit", nameof(TitleMenu.btnQuit), menu.btnQuit, Anchors.Top, new Vector2(0f, 312f), ButtonSize, QuitColor).Pivot = new Vector2(0.5f, 0f);
+        RecordsUi.AddToTitle(scene, canvas, panel.GameObject, subtitle.GameObject);
         UiFactory.Label(scene, canvas, "hintText", "Arrows and Enter choose  ·  F11 full screen", Anchors.Bottom, new Vector2(0f, -24f), new Vector2(600f, 30f), 20f, color: new Color(0.7f, 0.75f, 0.85f));
     }
 }

@@ -55,7 +55,13 @@ public sealed class Replay
     /// <summary>Frames the game lasted.</summary>
     public required int Frames { get; init; }
 
-    /// <summary>Simulated seconds the game lasted.</summary>
+    /// <summary>The length the header gives in seconds, or null (a replay made in memory, or one whose header says none).</summary>
+    public double? HeaderSeconds { get; init; }
+
+    /// <summary>Simulated seconds the game lasted: the header's figure when only the header was read.</summary>
+    public double Length => Entries.Count == 0 && HeaderSeconds is { } s ? s : Seconds;
+
+    /// <summary>Simulated seconds the game lasted, from its frames.</summary>
     public double Seconds
     {
         get

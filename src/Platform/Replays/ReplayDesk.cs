@@ -67,15 +67,21 @@ public sealed class ReplayDesk
     /// <summary>Raised when a recording finished, after it was kept.</summary>
     public event Action<Replay>? Recorded;
 
+    /// <summary>Raised when the game reports its result (table, score), also while a replay plays.</summary>
+    public event Action<string, int>? ResultReported;
+
     /// <summary>
     /// Records the result of the game being recorded: the table it counts for and its score.
     /// A later report (a continued run ending again) replaces an earlier one.
     /// </summary>
     public void ReportResult(string table, int score)
     {
-        if (_started is null) return;
-        _table = table;
-        _score = score;
+        if (_started is not null)
+        {
+            _table = table;
+            _score = score;
+        }
+        ResultReported?.Invoke(table, score);
     }
 
     /// <summary>
@@ -169,7 +175,8 @@ public sealed class ReplayDesk
             return;
         }
         if (_player is not null) EndPlayback();
-        if (!_engine.Options.RecordReplays || scene.BuildIndex < 0 || !_buildList.IsRecorded(scene.Name)) return;
+        // The title's demo is not a game of the player's.
+        if (!_engine.Options.RecordReplays || _engine.Attract.IsPlaying || scene.BuildIndex < 0 || !_buildList.IsRecorded(scene.Name)) return;
         _recorder.Begin(_engine.Input, _heldAtStart);
         _table = Replay.NoTable;
         _score = 0;

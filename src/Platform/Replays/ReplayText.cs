@@ -76,6 +76,7 @@ public static class ReplayText
         DateTime date = default;
         string table = Replay.NoTable;
         int score = 0, frames = -1, lastFrame = 0;
+        double? seconds = null;
         var carried = new List<KeyValuePair<string, int>>();
         var settings = new SortedDictionary<string, int>(StringComparer.Ordinal);
         var held = new List<Key>();
@@ -136,8 +137,10 @@ public static class ReplayText
                     table = w[1];
                     score = sc;
                     break;
-                case "length" when w.Length == 3 && int.TryParse(w[1], NumberStyles.None, Invariant, out int fr):
+                case "length" when w.Length == 3 && int.TryParse(w[1], NumberStyles.None, Invariant, out int fr)
+                                   && double.TryParse(w[2], NumberStyles.Float, Invariant, out double sec) && double.IsFinite(sec):
                     if (headerOnly) frames = fr;
+                    seconds = sec;
                     break;
                 case "carry" when w.Length == 3 && int.TryParse(w[2], NumberStyles.AllowLeadingSign, Invariant, out int cv):
                     carried.Add(new(Unescape(w[1]), cv));
@@ -179,6 +182,7 @@ public static class ReplayText
             HeldAtStart = held,
             Entries = entries,
             Frames = frames,
+            HeaderSeconds = seconds,
             FileName = fileName,
         };
     }

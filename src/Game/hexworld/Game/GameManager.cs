@@ -149,7 +149,7 @@ public sealed partial class GameManager : Component
         SetState(GameState.GameOver);
         _gameCount++;
         LogFetched();
-        Engine.Replays.ReportResult(gameMode switch { 0 => "hex-easy", 1 => "hex-normal", _ => "hex-hard" }, Scene.FindInstance<ScoreKeeper>()?.Score ?? 0);
+        Engine.Replays.ReportResult(OrbitArcade.Game.Records.RecordNames.HexTable(gameMode), Scene.FindInstance<ScoreKeeper>()?.Score ?? 0);
     }
 
     /// <summary>

@@ -30,6 +30,7 @@ internal static class HexScreens
         BuildStart(scene, canvas, screens);
         BuildHud(scene, canvas, screens);
         BuildGameOver(scene, canvas, screens);
+        RecordsUi.AddToGameEnd(scene, canvas, screens.gameOverPanel!.GameObject, Anchors.Bottom, new Vector2(0f, -100f), new Vector2(400f, 48f));
     }
 
     private static void BuildStart(Scene scene, GameObject canvas, ScreenController s)
