@@ -238,8 +238,8 @@ public sealed class RunnerSceneBuilder : ISceneBuilder
         RunnerWorld.Effects(scene, _detail, out var burst);
         var manager = scene.Create("GameManager").AddComponent(new GameManager());
         var ui = RunnerUi.Build(scene, manager, wallet, OfferPrices);
-        // Beside RESTART, on the end panel's last row.
-        RecordsUi.AddToGameEnd(scene, ui.Canvas, ui.EndPanel, Anchors.BottomRight, new Vector2(-14f, -26f), new Vector2(196f, 62f), 22f);
+        // Beside RESTART, under the scores.
+        RecordsUi.AddToGameEnd(scene, ui.Canvas, ui.EndPanel, Anchors.TopRight, new Vector2(-14f, 192f), new Vector2(196f, 62f), 22f);
         // The notices are built after the skin shop below, so they are drawn over every panel.
         GameObject notice = null!, levelNotice = null!;
 
