@@ -62,4 +62,24 @@ public class CharacterTests
         Assert.Equal("Saturn", again.Ball.GameObject.FindChildWithTag("Character")!.Name);
         Assert.Equal(10, again.Wallet.Balance);
     }
+
+    [Fact]
+    public void UpdateTurnsTheFacingAtMostFiveRadiansASecondAndLeavesItWithNoMovement()
+    {
+        var run = new HexWorldRun();
+        run.Engine.Step();
+        var character = run.Scene.FindInstance<CharacterSelection>()!.Characters[0];
+        var t = character.Transform;
+        t.Rotation = System.Numerics.Quaternion.Identity;
+        character.update();
+        Assert.Equal(System.Numerics.Quaternion.Identity, t.Rotation);
+
+        character.playermovement = new System.Numerics.Vector3(3f, 0f, 0f);
+        character.update();
+        float turned = MathF.Acos(System.Numerics.Vector3.Dot(t.Forward, System.Numerics.Vector3.UnitZ));
+        Assert.Equal(5f / 60f, turned, 3);
+        Assert.True(t.Forward.X > 0f);
+        for (int i = 0; i < 30; i++) character.update();
+        Assert.True(System.Numerics.Vector3.Dot(t.Forward, System.Numerics.Vector3.UnitX) > 0.9999f);
+    }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using OrbitArcade.Platform.Rendering;
 using OrbitArcade.Platform.SceneGraph;
 
@@ -10,6 +11,11 @@ public sealed class Character : Component
     public string characterName = "";
     public int price;
     public bool isFree;
+
+    /// <summary>The direction <see cref="update"/> turns the character to face; zero faces nowhere new.</summary>
+    internal Vector3 playermovement;
+
+    private const float TurnRate = 5f;
 
     /// <summary>True when the character is free or has been bought.</summary>
     public bool IsUnlocked => isFree || Settings.GetInt(characterName, 0) == 1;
@@ -27,5 +33,27 @@ public sealed class Character : Component
         wallet.Remove(price);
         GameObject.GetComponent<MeshDisplay>()?.Material?.SetFloat(Material.Metallic, 0f);
         return true;
+    }
+
+    /// <summary>
+    /// Turns the character's facing towards <see cref="playermovement"/> by at most 5 radians a
+    /// second of frame time and points the character along the result. Nothing calls it every
+    /// frame; it is offered for a character that should face where it goes.
+    /// </summary>
+    public void update()
+    {
+        if (playermovement.LengthSquared() < 1e-12f) return;
+        var forward = Transform.Forward;
+        var target = Vector3.Normalize(playermovement);
+        float angle = MathF.Acos(Math.Clamp(Vector3.Dot(forward, target), -1f, 1f));
+        float step = TurnRate * Time.DeltaTime;
+        var facing = target;
+        if (angle > step)
+        {
+            var axis = Vector3.Cross(forward, target);
+            if (axis.LengthSquared() < 1e-12f) axis = Transform.Up;
+            facing = Vector3.Transform(forward, Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), step));
+        }
+        Transform.Rotation = OrbitArcade.Platform.SceneGraph.Transform.LookRotation(facing, Vector3.UnitY);
     }
 }
