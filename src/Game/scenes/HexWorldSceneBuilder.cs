@@ -26,7 +26,7 @@ public sealed class HexWorldSceneBuilder : ISceneBuilder
     internal const int TilesPerColour = 8;
     // Mid tones: under the sun and the hovering light no channel clips to white, so the glowing
     // core (and the dark hazards) stand apart from every tile by brightness, not only by hue.
-    internal static readonly Color[] TileColours = [Color.FromHex(0x2A8F87), Color.FromHex(0xA0561A), Color.FromHex(0xA33A76)];
+    internal static readonly Color[] TileColours = [Color.FromHex(0x26807A), Color.FromHex(0x8F4C17), Color.FromHex(0x8F3368)];
     // The colour-blind safe palette (an Options switch): dark blue, deep amber and sky blue, told
     // apart by brightness as well as hue, all darker than the bright gem-shaped cores and
     // lighter than the near-black hazards.
