@@ -26,7 +26,7 @@ public sealed class HexWorldSceneBuilder : ISceneBuilder
     internal const int TilesPerColour = 8;
     // Mid tones: under the sun and the hovering light no channel clips to white, so the glowing
     // core (and the dark hazards) stand apart from every tile by brightness, not only by hue.
-    internal static readonly Color[] TileColours = [Color.FromHex(0x26807A), Color.FromHex(0x8F4C17), Color.FromHex(0x8F3368)];
+    internal static readonly Color[] TileColours = [Color.FromHex(0x1F6B66), Color.FromHex(0x8F4C17), Color.FromHex(0x8F3368)];
     // The colour-blind safe palette (an Options switch): dark blue, deep amber and sky blue, told
     // apart by brightness as well as hue, all darker than the bright gem-shaped cores and
     // lighter than the near-black hazards.
@@ -82,12 +82,13 @@ public sealed class HexWorldSceneBuilder : ISceneBuilder
     // where they only push, deep red where they kill) with pale steel trims: darker than every
     // tile colour and outlined in light, they read on teal, orange and pink alike.
     internal static readonly Color HazardCalmColour = Color.FromHex(0x2B2238);
-    internal static readonly Color HazardLethalColour = Color.FromHex(0x6B0F1A);
+    internal static readonly Color HazardLethalColour = Color.FromHex(0x4A080F);
     internal const float HazardCalmGlow = 0.1f;
-    internal const float HazardLethalGlow = 0.35f;
+    internal const float HazardLethalGlow = 0.1f;
     internal static readonly Color HazardMetalColour = Color.FromHex(0xD8DEE9);
     internal static readonly Color BulletCalmColour = Color.FromHex(0x1B1B26);
-    internal static readonly Color BulletLethalColour = Color.FromHex(0x6B0F1A);
+    internal static readonly Color BulletLethalColour = Color.FromHex(0x4A080F);
+    internal const float BulletGlow = 0.1f;
     internal static readonly Color BulletRingColour = Color.FromHex(0xF2F4F8);
     internal const float BulletRingGlow = 0.6f;
     internal const float PatrolRadius = 0.42f;
@@ -145,6 +146,7 @@ public sealed class HexWorldSceneBuilder : ISceneBuilder
     internal const float CoreTouchRadius = 0.55f;
     internal const float CoreSpinSpeed = 120f;
     internal static readonly Color CoreColour = Color.FromHex(0xFFD23F);
+    internal const float CoreGlow = 0.7f;
     internal static readonly Color DieEffectColour = Color.FromHex(0xFF6B35);
     internal const int CoresPooled = 8;
     internal const int EffectsPooled = 2;

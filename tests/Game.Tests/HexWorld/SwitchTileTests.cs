@@ -143,4 +143,28 @@ public class SwitchTileTests
         run.Ball.TakeTileUnder(display);
         Assert.Same(tile, run.Ball.HexController);
     }
+
+    private static Material? Worn(SwitchHexagonController tile, int piece) =>
+        tile.Piece(piece)!.Transform.GetChild(0).GameObject.GetComponent<MeshDisplay>()!.Material;
+
+    [Fact]
+    public void ThePiecesAboutToJumpWarnForTheirLastMomentAndTakeTheChainColourBack()
+    {
+        var run = new HexWorldRun();
+        run.Seconds(0.5f);
+        var tile = Fetch(run);
+        var chain = Worn(tile, 0);
+        Assert.True(run.Engine.RunUntil(() => tile.UntilSwitch > 0f && tile.UntilSwitch <= tile.warnTime, 4 * Frames));
+        run.Engine.Step();
+        int moving = tile.Current;
+        Assert.True(tile.Warning);
+        for (int p = 0; p < SwitchHexagonController.trianglesNumber; p++)
+            Assert.Same(p == moving || p == moving - 1 ? tile.warningMaterial : chain, Worn(tile, p));
+
+        NextMove(run, tile);
+        Assert.False(tile.Warning);
+        for (int p = 0; p < SwitchHexagonController.trianglesNumber; p++) Assert.Same(chain, Worn(tile, p));
+        // The warning shows well before the jump: the whole last stretch of each period.
+        Assert.True(tile.warnTime >= 0.5f);
+    }
 }

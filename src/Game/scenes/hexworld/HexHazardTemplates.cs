@@ -43,8 +43,8 @@ internal sealed class HexHazardTemplates
     {
         _calm = Glowing("hazard-calm", B.HazardCalmColour, B.HazardCalmGlow);
         _lethal = Glowing("hazard-lethal", B.HazardLethalColour, B.HazardLethalGlow);
-        _bulletCalm = Glowing("bullet-calm", B.BulletCalmColour, 1f);
-        _bulletLethal = Glowing("bullet-lethal", B.BulletLethalColour, 1f);
+        _bulletCalm = Glowing("bullet-calm", B.BulletCalmColour, B.BulletGlow);
+        _bulletLethal = Glowing("bullet-lethal", B.BulletLethalColour, B.BulletGlow);
         _metal = new Material("hazard-metal", B.HazardMetalColour);
         _metal.SetFloat(Material.Metallic, 0.7f);
         _metal.SetFloat(Material.Glossiness, 0.6f);

@@ -16,7 +16,7 @@ internal static class HexItemTemplates
     {
         var mesh = MeshFactory.Gem(B.CoreRadius, B.CoreHeight);
         var material = new Material("core", B.CoreColour);
-        material.SetFloat(Material.Emission, 0.7f);
+        material.SetFloat(Material.Emission, B.CoreGlow);
         material.SetFloat(Material.Metallic, 0.3f);
         return new Template("Core", scene =>
         {
