@@ -76,7 +76,9 @@ internal static class RunnerUi
         UiFactory.Button(scene, s, "StartButton", "PLAY", nameof(GameManager.StartButton), manager.StartButton, Anchors.Top, new Vector2(0f, 140f), WideButton, Play, 34f).IsDefault = true;
         var audio = UiFactory.Button(scene, s, "AudioButton", "SOUND", nameof(GameManager.AudioButton), manager.AudioButton, Anchors.Top, new Vector2(-85f, 214f), SmallButton, Accent);
         audio.Icon = ImageShape.Speaker;
-        var mute = UiFactory.Image(scene, s, "muteImage", ImageShape.SpeakerMuted, new Color(1f, 0.4f, 0.4f), Anchors.Top, new Vector2(-135f, 222f), new Vector2(40f, 40f));
+        // The mute marker the sound switch shows and hides; the button's own icon draws it, so
+        // the speaker and the struck-out speaker never show together.
+        var mute = UiFactory.Image(scene, s, "muteImage", ImageShape.SpeakerMuted, Color.Clear, Anchors.Top, new Vector2(-135f, 222f), new Vector2(40f, 40f));
         UiFactory.Button(scene, s, "btnIntro", "INTRO", nameof(Collision1.btnIntro), OnPlayer(p => p.btnIntro()), Anchors.Top, new Vector2(85f, 214f), SmallButton, Accent);
         UiFactory.Button(scene, s, "SkinsButton", "SKINS", nameof(GameManager.SkinsButton), manager.SkinsButton, Anchors.Top, new Vector2(0f, 282f), WideButton, Accent);
         UiFactory.Button(scene, s, "btnSettings", "SETTINGS", nameof(ScoreManager.btnSettings), wallet.btnSettings, Anchors.Top, new Vector2(0f, 354f), WideButton, Accent);
@@ -186,7 +188,9 @@ internal static class RunnerUi
         var level = Notice(scene, canvas, "levelNotice", "THAT JUMP WOULD NOT RAISE YOUR LEVEL");
         var purchase = Notice(scene, canvas, "purchase", "1000 TOKENS ADDED");
         purchase.GetComponent<Panel>()!.Size = new Vector2(620f, 130f);
-        purchase.FindChild("purchaseText")!.GetComponent<TextLabel>()!.Place(Anchors.Top, new Vector2(0f, 40f), new Vector2(600f, 60f));
+        var purchaseText = purchase.FindChild("purchaseText")!.GetComponent<TextLabel>()!;
+        purchaseText.Place(Anchors.Top, new Vector2(0f, 12f), new Vector2(600f, 56f));
+        purchaseText.Pivot = Anchors.Top;
         UiFactory.Button(scene, purchase, nameof(ScoreManager.btnExitshop), "OK", nameof(ScoreManager.btnExitshop), wallet.btnExitshop,
             Anchors.Bottom, new Vector2(0f, -10f), new Vector2(160f, 48f), Accent, 26f);
         var giftTryagain = Notice(scene, canvas, "giftTryagain", "Come back tomorrow");
