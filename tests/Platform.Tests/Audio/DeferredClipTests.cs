@@ -1,5 +1,7 @@
 using OrbitArcade.Platform.Audio;
 using OrbitArcade.Platform.Audio.Synthesis;
+using OrbitArcade.Platform.Core;
+using OrbitArcade.Platform.Scenes;
 
 namespace OrbitArcade.Platform.Tests.Audio;
 
@@ -23,6 +25,26 @@ public class DeferredClipTests
         await clip.Prepare();
         Assert.True(clip.IsReady);
         Assert.Equal(1, renders);
+    }
+
+    [Fact]
+    public void Playing_a_deferred_clip_without_a_sound_device_never_renders_it()
+    {
+        int renders = 0;
+        var song = new SoundClip("song", 44100, 44100, () =>
+        {
+            renders++;
+            return new float[44100];
+        });
+        var engine = new Engine(new BuildList(), new EngineOptions { PropagateExceptions = true });
+        AudioSource source = null!;
+        engine.StartFixture(s => source = s.Create("music").AddComponent(new AudioSource(song, loop: true) { Music = true }));
+        source.Play();
+        engine.Step(90);
+
+        Assert.True(source.IsPlaying);
+        Assert.Equal(0.5f, source.PlaybackTime, 0.05f);
+        Assert.Equal(0, renders);
     }
 
     [Fact]
