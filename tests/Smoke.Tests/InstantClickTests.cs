@@ -3,7 +3,15 @@ using System.Text.Json;
 
 namespace OrbitArcade.Smoke.Tests;
 
+/// <summary>
+/// Windows on one virtual display stack with no window manager, so a click meant for one can
+/// land on another test's window: these tests play alone.
+/// </summary>
+[CollectionDefinition("Played alone", DisableParallelization = true)]
+public sealed class PlayedAlone;
+
 /// <summary>A click or a key tap with no hold at all, as xdotool sends them, still presses.</summary>
+[Collection("Played alone")]
 public sealed class InstantClickTests : IClassFixture<VirtualDisplay>, IDisposable
 {
     // Where the title's Practice Ball button sits in the 1280×720 window.
