@@ -54,6 +54,17 @@ public class MixTests
     }
 
     [Fact]
+    public void EveryEffectStartsAndEndsInSilenceSoItNeverClicks()
+    {
+        foreach (var effect in Effects)
+        {
+            var samples = effect.Clip.Samples;
+            Assert.True(Math.Abs(samples[0]) < 0.01f && Math.Abs(samples[^1]) < 0.01f,
+                $"{effect.Name} starts at {samples[0]:F3} and ends at {samples[^1]:F3}");
+        }
+    }
+
+    [Fact]
     public void EverySongRendersTheSameWhetherNotesAreReusedInParallelOrEachSynthesisedInTurn()
     {
         foreach (var score in SongBook.Scores)
