@@ -17,6 +17,7 @@ public static class Eyes
         sight.Time = time;
         sight.Tiles.Clear();
         sight.Hazards.Clear();
+        sight.Pieces.Clear();
         sight.Core = null;
         var manager = GameManager.Instance;
         sight.Playing = manager?.GameState == GameState.Playing;
@@ -39,6 +40,7 @@ public static class Eyes
             if (height < radius - AtSurface) continue;
             float keepOut = tile.TypeHex is 2 or 3 ? StudReach : 0f;
             sight.Tiles.Add(new TileSight(tile.Transform.Position, tile.Transform.Rotation, tile.IsDestroy, tile.TypeHex is 2 or 3, keepOut, tile is SwitchHexagonController));
+            if (tile is SwitchHexagonController switchTile) LookAtPieces(switchTile, sight.Tiles.Count - 1, sight);
         }
         foreach (var c in scene.AllOfType<BarController>())
         {
@@ -71,6 +73,21 @@ public static class Eyes
                 sight.Core = c.Transform.Position;
                 break;
             }
+        }
+    }
+
+    /// <summary>Where each piece of a switch tile lies, and whether it wears the warning.</summary>
+    private static void LookAtPieces(SwitchHexagonController tile, int index, Sight sight)
+    {
+        for (int p = 0; p < SwitchHexagonController.trianglesNumber; p++)
+        {
+            if (tile.Piece(p) is not { } piece || piece.Transform.ChildCount == 0) continue;
+            var display = piece.Transform.GetChild(0).GameObject.GetComponent<MeshDisplay>();
+            if (display?.Mesh is not { } mesh || mesh.Positions.Length == 0) continue;
+            var middle = Vector3.Zero;
+            foreach (var v in mesh.Positions) middle += v;
+            middle = display.Transform.TransformPoint(middle / mesh.Positions.Length);
+            sight.Pieces.Add(new PieceSight(index, middle, tile.warningMaterial is not null && display.Material == tile.warningMaterial));
         }
     }
 

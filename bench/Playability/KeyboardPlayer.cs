@@ -15,7 +15,9 @@ namespace OrbitArcade.Playability;
 /// and shows its core; cross through the middle of the shared side; roll to just inside the
 /// core. It brakes so that it could stop before any side it must not cross, goes round a
 /// stud or a bar's sweep, and keeps out of the way of patrols and bullets. Stuck against a
-/// tile that stands higher, it backs up to the middle of its tile and charges.
+/// tile that stands higher, it backs up to the middle of its tile and charges. On a switch tile
+/// it keeps to pieces that stand and are not warning, and it waits to enter one until the piece
+/// at its way in is there.
 /// </para>
 /// </summary>
 public sealed class KeyboardPlayer
@@ -39,6 +41,11 @@ public sealed class KeyboardPlayer
     private const float DetourMargin = 0.25f;
     private const float HazardReach = 1.4f;
     private const float HazardPush = 3f;
+    private const float PieceEntryReach = 1.4f;
+    private const float SwitchCruiseSpeed = 1.8f;
+    private const float PieceCentreReach = 0.45f;
+    private const float PieceSpotShare = 0.8f;
+    private static readonly float WedgeCos = MathF.Cos(32f * MathF.PI / 180f);
     private const float StallSpeed = 0.5f;
     private const float StallTime = 0.4f;
     private const float StallReach = 0.8f;
@@ -167,6 +174,9 @@ public sealed class KeyboardPlayer
             }
         }
 
+        goal = MindTheGaps(seen, on, next, ball, goal, outward, ref open);
+        // Gaps open and close under a switch tile's pieces: a player goes slowly over one.
+        if (tile.Switch) cruise = MathF.Min(cruise, SwitchCruiseSpeed);
         var waypoint = Detour(seen, ball, goal, outward);
         var error = Flat(waypoint - ball, outward);
         float distance = error.Length();
@@ -185,6 +195,84 @@ public sealed class KeyboardPlayer
         float size = MathF.Sqrt(x * x + y * y);
         if (size < 1e-4f) return default;
         return (y > DiagonalShare * size, y < -DiagonalShare * size, x < -DiagonalShare * size, x > DiagonalShare * size);
+    }
+
+    /// <summary>Keeps off a switch tile's gaps and warned pieces, and waits at the side of one until its way in stands.</summary>
+    private static Vector3 MindTheGaps(Sight seen, int on, int next, Vector3 ball, Vector3 goal, Vector3 outward, ref int open)
+    {
+        var tile = seen.Tiles[on];
+        if (tile.Switch)
+        {
+            var (held, warned) = Support(seen, on, ball, outward);
+            if (!held || warned)
+            {
+                open = -1;
+                return SafeSpot(seen, on, ball, outward) ?? goal;
+            }
+            if (Inside(tile, goal) > 0f)
+            {
+                var (goalHeld, goalWarned) = Support(seen, on, goal, outward);
+                var (midHeld, midWarned) = Support(seen, on, (ball + goal) / 2f, outward);
+                if (!goalHeld || goalWarned) return SafeSpot(seen, on, ball, outward) ?? goal;
+                if (!midHeld || midWarned) return tile.Centre;
+            }
+        }
+        if (next >= 0 && next != on && seen.Tiles[next].Switch && seen.Core is not null)
+        {
+            var target = seen.Tiles[next];
+            var entry = target.Centre + Flat(tile.Centre - target.Centre, outward, PieceEntryReach);
+            var (held, warned) = Support(seen, next, entry, outward);
+            if (!held || warned)
+            {
+                open = -1;
+                return (tile.Centre + target.Centre) / 2f - Flat(target.Centre - tile.Centre, outward, WaitReach);
+            }
+        }
+        return goal;
+    }
+
+    /// <summary>Whether a piece of switch tile <paramref name="tile"/> stands under <paramref name="point"/>, and whether it warns.</summary>
+    private static (bool Held, bool Warned) Support(Sight seen, int tile, Vector3 point, Vector3 outward)
+    {
+        var centre = seen.Tiles[tile].Centre;
+        var offset = Flat(point - centre, outward);
+        bool any = false;
+        float bestDot = -2f;
+        bool bestWarned = false;
+        foreach (var piece in seen.Pieces)
+        {
+            if (piece.Tile != tile) continue;
+            any = true;
+            var towards = Flat(piece.Middle - centre, outward, 1f);
+            float dot = offset.Length() < 1e-4f ? 1f : Vector3.Dot(Vector3.Normalize(offset), towards);
+            if (dot > bestDot)
+            {
+                bestDot = dot;
+                bestWarned = piece.Warning;
+            }
+        }
+        if (offset.Length() < PieceCentreReach) return (any, false);
+        return bestDot > WedgeCos ? (true, bestWarned) : (false, false);
+    }
+
+    /// <summary>The middle of the nearest piece of the tile that stands and does not warn, a little towards the centre.</summary>
+    private static Vector3? SafeSpot(Sight seen, int tile, Vector3 ball, Vector3 outward)
+    {
+        var centre = seen.Tiles[tile].Centre;
+        Vector3? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var piece in seen.Pieces)
+        {
+            if (piece.Tile != tile || piece.Warning) continue;
+            var spot = centre + (piece.Middle - centre) * PieceSpotShare;
+            float d = Flat(spot - ball, outward).LengthSquared();
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = spot;
+            }
+        }
+        return best;
     }
 
     /// <summary>Goes round the keep-out circle of any tile whose centre lies too close to the way.</summary>
