@@ -27,10 +27,10 @@ public sealed class HexWorldSceneBuilder : ISceneBuilder
     // Mid tones: under the sun and the hovering light no channel clips to white, so the glowing
     // core (and the dark hazards) stand apart from every tile by brightness, not only by hue.
     internal static readonly Color[] TileColours = [Color.FromHex(0x1F6B66), Color.FromHex(0x8F4C17), Color.FromHex(0x8F3368)];
-    // The colour-blind safe palette (an Options switch): dark blue, deep amber and sky blue, told
-    // apart by brightness as well as hue, all darker than the bright gem-shaped cores and
-    // lighter than the near-black hazards.
-    internal static readonly Color[] SafeTileColours = [Color.FromHex(0x0B4F8C), Color.FromHex(0xA65E00), Color.FromHex(0x5E9AC8)];
+    // The colour-blind safe palette (an Options switch): blue, a neutral grey and amber, apart on
+    // the blue–yellow axis every common colour vision keeps, and held like the usual tones
+    // between the dark hazards and the bright cores.
+    internal static readonly Color[] SafeTileColours = [Color.FromHex(0x125496), Color.FromHex(0x585860), Color.FromHex(0x905200)];
 
     // Designer values: the tiles. The chain builder hinges a new tile on the side through two
     // corner markers and puts its centre 3.12 beyond, tilted by 2·atan(2.4 / radius): with the

@@ -5,8 +5,8 @@ namespace OrbitArcade.Game.Tests.HexWorld;
 
 /// <summary>
 /// The board reads by brightness, not only by hue: as the middle of the screen shows them, the
-/// core stands brighter than every tile colour and the hazards and bullets darker, each by a
-/// clear contrast ratio of relative luminance.
+/// core stands brighter than every tile colour (of the usual palette and the colour-blind one)
+/// and the hazards and bullets darker, each by a clear contrast ratio of relative luminance.
 /// </summary>
 public class BoardContrastTests
 {
@@ -44,7 +44,7 @@ public class BoardContrastTests
             "calm bullet" => Shown(HexWorldSceneBuilder.BulletCalmColour, HexWorldSceneBuilder.BulletGlow),
             _ => Shown(HexWorldSceneBuilder.BulletLethalColour, HexWorldSceneBuilder.BulletGlow),
         };
-        foreach (var tile in HexWorldSceneBuilder.TileColours)
+        foreach (var tile in HexWorldSceneBuilder.TileColours.Concat(HexWorldSceneBuilder.SafeTileColours))
         {
             var shown = Shown(tile, 0f);
             Assert.True(shown.R < 1f && shown.G < 1f && shown.B < 1f, $"tile {tile} clips");
