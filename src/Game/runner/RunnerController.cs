@@ -369,9 +369,9 @@ public abstract partial class RunnerController : Component, IIntroStage
                 }
             }
             Transform.Position = Vector3.Zero;
-            // The request names a fresh routine, so it stops nothing: the jump goes on to test
-            // the next level and chains into it when the score raised the level mid-air.
-            StopRoutine(Wait());
+            // No stop request after the landing: one naming a fresh copy of this routine would
+            // stop nothing and only allocate. The jump goes on to test the next level and chains
+            // into it when the score raised the level mid-air.
         }
     }
 

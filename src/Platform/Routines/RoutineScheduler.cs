@@ -31,6 +31,9 @@ public sealed class RoutineScheduler
         }
     }
 
+    /// <summary>Routines started in this scene so far; each start allocates the routine and its iterator.</summary>
+    public long Started => _sequence;
+
     internal Routine? Start(Component owner, IEnumerator body)
     {
         if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)

@@ -128,8 +128,14 @@ public class GameManagerTests
         Assert.False(run.Manager.playerController!.GameObject.ActiveSelf);
         run.Manager.ShowPlayer();
         Assert.True(run.Manager.playerController.GameObject.ActiveSelf);
+        var ball = run.Manager.playerController.GameObject;
+
+        // A manager made where no ball was ever set neither fails nor touches the scene's ball.
         var lone = run.Scene.Create("lone").AddComponent(new GameManager());
-        lone.HidePlayer();
-        lone.ShowPlayer();
+        Assert.Null(lone.playerController);
+        Assert.Null(Record.Exception(lone.HidePlayer));
+        Assert.True(ball.ActiveSelf);
+        Assert.Null(Record.Exception(lone.ShowPlayer));
+        Assert.True(ball.ActiveSelf);
     }
 }

@@ -5,15 +5,16 @@ namespace OrbitArcade.Game.Tests.Runner;
 
 public class JumpTests
 {
+    /// <summary>The designed profiles, written out here rather than read from the table the controllers use.</summary>
     [Theory]
-    [InlineData(1, 0.80, 2f)]
-    [InlineData(2, 0.85, 4f)]
-    [InlineData(3, 0.90, 6f)]
-    [InlineData(4, 0.95, 8f)]
-    [InlineData(5, 1.05, 10f)]
-    [InlineData(6, 0.95, 16f)]
-    [InlineData(7, 1.10, 20f)]
-    public void EachLevelPlacesItsProfileAndLandsOnTime(int level, double landing, float peak)
+    [InlineData(1, 0.80, "0.25 0.5 0.75 1 1.25 1.5 1.75 2 1.75 1.5 1.25 1 0.75 0.5 0.25 0")]
+    [InlineData(2, 0.85, "0.5 1 1.5 2 2.5 3 3.5 4 4 3.5 3 2.5 2 1.5 1 0.5 0")]
+    [InlineData(3, 0.90, "0.5 1.5 2.5 2 3.5 3 4.5 6 5 4.5 4 3.5 3 3.5 2 1.5 0")]
+    [InlineData(4, 0.95, "0.5 2 3 4 5 6 7 8 8 7.5 7 6 5 4 3 2 1 0")]
+    [InlineData(5, 1.05, "1.5 2.5 3.5 4.5 6 7 8 10 9.5 9 8.5 8 7 6 5 4.5 3.5 2.5 1.5 0")]
+    [InlineData(6, 0.95, "1 4 6 8 10 12 15 16 15 14 13 12 10 8 6 4 1 0")]
+    [InlineData(7, 1.10, "3 5 7 9 12 15 16 20 19 18 17 16 15 12 9 7 5 3 0")]
+    public void EachLevelPlacesItsProfileAndLandsOnTime(int level, double landing, string profile)
     {
         using var run = RunnerRun.Open();
         run.StartQuietRun();
@@ -31,9 +32,10 @@ public class JumpTests
             if (seen.Count == 0 || seen[^1] != y) seen.Add(y);
             if (f > 2 && y == 0f) landed = run.Engine.Time.TimeAsDouble - start;
         }
-        var expected = JumpProfiles.Heights(level).Where((h, i) => i == 0 || h != JumpProfiles.Heights(level)[i - 1]).Prepend(0f).ToList();
+        var heights = profile.Split(' ').Select(h => float.Parse(h, System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        // Only changes of height are seen: a height placed twice in a row (the peaks of 2 and 4) shows once.
+        var expected = heights.Where((h, i) => i == 0 || h != heights[i - 1]).Prepend(0f).ToList();
         Assert.Equal(expected, seen);
-        Assert.Equal(peak, JumpProfiles.Heights(level).Max());
         Assert.InRange(landed, landing - 1e-6, landing + 1.0 / RunnerRun.FramesPerSecond + 1e-6);
         Assert.Equal(0f, player.Position.X);
         Assert.Equal(0f, player.Position.Z);

@@ -1,7 +1,9 @@
 using OrbitArcade.Game.Runner;
 using OrbitArcade.Game.Scenes;
 using OrbitArcade.Game.Shared;
+using OrbitArcade.Platform.Input;
 using OrbitArcade.Platform.Rendering;
+using OrbitArcade.Platform.UI;
 
 namespace OrbitArcade.Game.Tests.Runner;
 
@@ -31,7 +33,7 @@ public class RunTests
     }
 
     [Fact]
-    public void TokenTouchedInPlayCountsOnceAndAJumpIsOneJump()
+    public void TokenTouchedInPlayCountsOnce()
     {
         using var run = RunnerRun.Open();
         run.Press(nameof(GameManager.StartButton));
@@ -39,6 +41,29 @@ public class RunTests
         run.Engine.RunUntil(() => run.Stored(RunnerKeys.Token) != tokens, 40 * RunnerRun.FramesPerSecond);
         run.Frames(10);
         Assert.Equal(tokens + 1, run.Stored(RunnerKeys.Token));
+    }
+
+    /// <summary>Both controllers hear the key; still the player leaves the ground once, to the level-1 peak, and lands.</summary>
+    [Fact]
+    public void OneTapOfTheJumpKeyIsOneJump()
+    {
+        using var run = RunnerRun.Open();
+        run.StartQuietRun();
+        var player = run.Second.Transform;
+        run.Engine.Input.Script.Tap(Key.Space);
+        int takeoffs = 0;
+        float last = player.Position.Y, highest = 0f;
+        for (int f = 0; f < 3 * RunnerRun.FramesPerSecond; f++)
+        {
+            run.Frames();
+            float y = player.Position.Y;
+            if (last == 0f && y > 0f) takeoffs++;
+            highest = Math.Max(highest, y);
+            last = y;
+        }
+        Assert.Equal(1, takeoffs);
+        Assert.Equal(2f, highest);
+        Assert.Equal(0f, player.Position.Y);
     }
 
     [Fact]
@@ -54,21 +79,59 @@ public class RunTests
         Assert.True(best >= 20, $"best score {best}");
     }
 
+    /// <summary>
+    /// A frame may allocate only for an event: a routine started (a jump, a hit, a restart), an
+    /// object made (a burst) or a label whose value changed. Every other frame allocates nothing.
+    /// </summary>
     [Fact]
     public void SteadyPlayAllocatesNothing()
     {
         using var run = RunnerRun.Open(seed: 3, autoplay: true);
         run.Seconds(60);
-        int frames = 0, quiet = 0;
+        var labels = run.Scene.AllOfType<TextLabel>().Cast<TextLabel>().ToList();
+        var texts = new string[labels.Count];
+        int frames = 0, eventful = 0;
+        long stray = 0;
+        var strayFrames = new List<int>();
         for (int f = 0; f < 1200; f++)
         {
+            long routines = run.Scene.Routines.Started;
+            int objects = run.Scene.Objects.Count;
+            for (int i = 0; i < labels.Count; i++) texts[i] = labels[i].Text;
             long before = GC.GetAllocatedBytesForCurrentThread();
             run.Frames();
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             frames++;
-            if (GC.GetAllocatedBytesForCurrentThread() == before) quiet++;
+            bool relabelled = false;
+            for (int i = 0; i < labels.Count; i++) relabelled |= !ReferenceEquals(texts[i], labels[i].Text);
+            if (run.Scene.Routines.Started != routines || run.Scene.Objects.Count != objects || relabelled)
+            {
+                eventful++;
+                continue;
+            }
+            if (allocated == 0) continue;
+            stray += allocated;
+            strayFrames.Add(f);
         }
-        // Frames with an event (a jump, a hit, a restart) start routines, which allocate; all others must not.
-        Assert.True(quiet > frames * 3 / 4, $"{quiet} of {frames} frames allocated nothing");
+        Assert.True(strayFrames.Count == 0, $"{strayFrames.Count} of {frames - eventful} frames without an event allocated {stray} bytes (frames {string.Join(", ", strayFrames.Take(10))})");
+        Assert.True(eventful < frames / 2, $"{eventful} of {frames} frames had an event: too few quiet frames to judge");
+    }
+
+    /// <summary>The detail buttons load their runner scene by its place in the build list; what opens shows its planet's detail.</summary>
+    [Theory]
+    [InlineData(SceneNames.RunnerMedium, "btnLow", 3)]
+    [InlineData(SceneNames.RunnerLow, "btnMed", 4)]
+    [InlineData(SceneNames.RunnerLow, "btnHigh", 5)]
+    [InlineData(SceneNames.Runner, "btnLow", 3)]
+    public void EachDetailButtonOpensTheRunnerWithThatDetail(string from, string button, int subdivisions)
+    {
+        using var run = RunnerRun.Open(scene: from);
+        run.Press(nameof(ScoreManager.btnSettings));
+        run.Press(button);
+        run.Frames();
+        var planet = run.Scene.FindInstance<PlanetController>()!;
+        Assert.Equal(20 * (1 << (2 * subdivisions)), planet.meshes[0].TriangleCount);
+        Assert.NotNull(run.Scene.FindInstance<Collision1>());
     }
 
     [Theory]

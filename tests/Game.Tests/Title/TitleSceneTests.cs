@@ -28,11 +28,4 @@ public class TitleSceneTests
         engine.Step(1);
         Assert.True(engine.QuitRequested);
     }
-
-    [Fact]
-    public void BuildListFixesTheRunnerQualityIndexes()
-    {
-        var list = GameBuildList.Create();
-        Assert.Equal(new[] { SceneNames.Runner, SceneNames.RunnerMedium, SceneNames.RunnerLow, SceneNames.HexWorld, SceneNames.Practice, SceneNames.Title }, list.Names);
-    }
 }
