@@ -28,11 +28,11 @@ public sealed class InstantClickTests : IClassFixture<VirtualDisplay>, IDisposab
     }
 
     [XdotoolFact]
-    public void An_instant_click_on_Practice_Ball_opens_the_practice_scene() =>
+    public void AnInstantClickOnPracticeBallOpensThePracticeScene() =>
         Assert.Equal("practice", SceneAfter(window => Xdotool("mousemove", "--window", window, PracticeX.ToString(), PracticeY.ToString(), "click", "1")));
 
     [XdotoolFact]
-    public void An_instant_Enter_on_the_title_presses_the_focused_first_button() =>
+    public void AnInstantEnterOnTheTitlePressesTheFocusedFirstButton() =>
         Assert.Equal("runner", SceneAfter(window => Xdotool("key", "--window", window, "--delay", "0", "Return")));
 
     /// <summary>Starts the title, does <paramref name="act"/> once its window is up, and names the scene it ends in.</summary>

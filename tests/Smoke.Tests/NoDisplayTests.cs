@@ -4,7 +4,7 @@ namespace OrbitArcade.Smoke.Tests;
 public sealed class NoDisplayTests
 {
     [Fact]
-    public void Without_a_display_the_game_says_so_in_one_line_and_exits_3()
+    public void WithoutADisplayTheGameSaysSoInOneLineAndExits3()
     {
         var (exit, output, error) = GameProcess.Run(
             new[] { "--scene", "practice", "--frames", "10", "--data-dir", Path.Combine(Path.GetTempPath(), "orbit-arcade-nodisplay") },

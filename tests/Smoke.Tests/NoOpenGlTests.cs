@@ -13,7 +13,7 @@ public sealed class NoOpenGlTests : IClassFixture<VirtualDisplay>
     [WindowTheory]
     [InlineData("3.0")]
     [InlineData("2.1")]
-    public void An_old_OpenGL_is_reported_in_one_line_and_exits_3(string version)
+    public void AnOldOpenGLIsReportedInOneLineAndExits3(string version)
     {
         var (exit, output, error) = GameProcess.Run(
             new[] { "--scene", "practice", "--frames", "10", "--no-data-dir" },

@@ -41,7 +41,7 @@ public sealed class SceneScreenshotTests : IClassFixture<VirtualDisplay>, IDispo
 
     [WindowTheory]
     [MemberData(nameof(Scenes))]
-    public void Scene_renders_a_full_size_picture_that_is_not_blank(string scene)
+    public void SceneRendersAFullSizePictureThatIsNotBlank(string scene)
     {
         string shot = Path.Combine(_work, "shots", scene + ".png");
         var (exit, output, error) = GameProcess.Run(

@@ -7,7 +7,7 @@ namespace OrbitArcade.Smoke.Tests;
 public sealed class SoundExportTests
 {
     [Fact]
-    public void Export_writes_every_clip_by_its_role_as_a_wav_that_reads_back_as_the_game_plays_it()
+    public void ExportWritesEveryClipByItsRoleAsAWavThatReadsBackAsTheGamePlaysIt()
     {
         string directory = Path.Combine(Path.GetTempPath(), "orbit-arcade-sounds-" + Guid.NewGuid().ToString("N"));
         try

@@ -31,7 +31,7 @@ public class PracticeSceneTests
     }
 
     [Fact]
-    public void The_scene_starts_with_a_zero_count_an_empty_win_label_and_twelve_pick_ups()
+    public void TheSceneStartsWithAZeroCountAnEmptyWinLabelAndTwelvePickUps()
     {
         var engine = Load();
         Assert.Equal("Count: 0", Label(engine, "countText"));
@@ -47,7 +47,7 @@ public class PracticeSceneTests
     }
 
     [Fact]
-    public void The_twelfth_pick_up_shows_the_win_message_and_it_stays()
+    public void TheTwelfthPickUpShowsTheWinMessageAndItStays()
     {
         var engine = Load();
         var pickUps = engine.ActiveScene.FindAllWithTag("Pick Up");
@@ -70,7 +70,7 @@ public class PracticeSceneTests
     }
 
     [Fact]
-    public void Touching_something_not_tagged_as_a_pick_up_counts_nothing()
+    public void TouchingSomethingNotTaggedAsAPickUpCountsNothing()
     {
         var engine = Load();
         var other = engine.ActiveScene.Create("Marker");
@@ -82,7 +82,7 @@ public class PracticeSceneTests
     }
 
     [Fact]
-    public void Without_input_the_ball_gets_no_force()
+    public void WithoutInputTheBallGetsNoForce()
     {
         var engine = Load();
         var ball = Ball(engine);
@@ -97,7 +97,7 @@ public class PracticeSceneTests
     [InlineData(1f, 0f)]
     [InlineData(0f, -1f)]
     [InlineData(-0.5f, 0.5f)]
-    public void The_axes_push_the_ball_and_the_camera_keeps_its_offset(float h, float v)
+    public void TheAxesPushTheBallAndTheCameraKeepsItsOffset(float h, float v)
     {
         var engine = Load();
         var ball = Ball(engine);
@@ -119,7 +119,7 @@ public class PracticeSceneTests
     }
 
     [Fact]
-    public void The_demo_player_collects_every_pick_up()
+    public void TheDemoPlayerCollectsEveryPickUp()
     {
         var engine = Load(autoplay: true);
         var player = engine.ActiveScene.FindInstance<PlayerController>()!;
@@ -128,7 +128,7 @@ public class PracticeSceneTests
     }
 
     [Fact]
-    public void Back_returns_to_the_title()
+    public void BackReturnsToTheTitle()
     {
         var engine = Load();
         engine.Input.Script.PressButton("btnBack");

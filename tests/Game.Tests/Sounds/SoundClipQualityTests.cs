@@ -9,7 +9,7 @@ public class SoundClipQualityTests
 {
     [Theory]
     [MemberData(nameof(SoundLibrary.EffectNames), MemberType = typeof(SoundLibrary))]
-    public void Effect_is_audible_bounded_short_and_repeatable(string name)
+    public void EffectIsAudibleBoundedShortAndRepeatable(string name)
     {
         var clip = SoundLibrary.Effects[name]();
 
@@ -20,7 +20,7 @@ public class SoundClipQualityTests
 
     [Theory]
     [MemberData(nameof(SoundLibrary.SongIndices), MemberType = typeof(SoundLibrary))]
-    public void Song_is_audible_bounded_half_a_minute_long_and_repeatable(int index)
+    public void SongIsAudibleBoundedHalfAMinuteLongAndRepeatable(int index)
     {
         var clip = SongBook.Song(index);
 
@@ -30,7 +30,7 @@ public class SoundClipQualityTests
 
     [Theory]
     [MemberData(nameof(SoundLibrary.SongIndices), MemberType = typeof(SoundLibrary))]
-    public void Song_loops_without_a_click(int index)
+    public void SongLoopsWithoutAClick(int index)
     {
         // As the game plays it: levelled, its peaks limited with the end running into the start.
         var samples = GameSounds.Song(index).Samples;
@@ -43,7 +43,7 @@ public class SoundClipQualityTests
     }
 
     [Fact]
-    public void Songs_come_in_a_numbered_set()
+    public void SongsComeInANumberedSet()
     {
         Assert.Equal(8, SongBook.Count);
         Assert.Throws<ArgumentOutOfRangeException>(() => SongBook.Song(-1));
@@ -51,7 +51,7 @@ public class SoundClipQualityTests
     }
 
     [Fact]
-    public void Songs_differ_from_each_other()
+    public void SongsDifferFromEachOther()
     {
         var songs = Enumerable.Range(0, SongBook.Count).Select(i => SongBook.Song(i)).ToArray();
 
@@ -61,7 +61,7 @@ public class SoundClipQualityTests
     }
 
     [Fact]
-    public void Effects_differ_from_each_other() =>
+    public void EffectsDifferFromEachOther() =>
         AssertAllPairsDiffer(SoundLibrary.Effects.Values.Select(make => make()).ToArray());
 
     private static void AssertAllPairsDiffer(SoundClip[] clips)

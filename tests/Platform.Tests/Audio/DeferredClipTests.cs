@@ -8,7 +8,7 @@ namespace OrbitArcade.Platform.Tests.Audio;
 public class DeferredClipTests
 {
     [Fact]
-    public async Task A_deferred_clip_knows_its_length_and_renders_once_when_first_needed()
+    public async Task ADeferredClipKnowsItsLengthAndRendersOnceWhenFirstNeeded()
     {
         int renders = 0;
         var clip = new SoundClip("later", 4410, 44100, () =>
@@ -28,7 +28,7 @@ public class DeferredClipTests
     }
 
     [Fact]
-    public void Playing_a_deferred_clip_without_a_sound_device_never_renders_it()
+    public void PlayingADeferredClipWithoutASoundDeviceNeverRendersIt()
     {
         int renders = 0;
         var song = new SoundClip("song", 44100, 44100, () =>
@@ -48,14 +48,14 @@ public class DeferredClipTests
     }
 
     [Fact]
-    public void A_renderer_that_breaks_its_promised_length_is_caught()
+    public void ARendererThatBreaksItsPromisedLengthIsCaught()
     {
         var clip = new SoundClip("liar", 10, 44100, () => new float[9]);
         Assert.Throws<InvalidOperationException>(() => clip.Samples);
     }
 
     [Fact]
-    public void Reusing_notes_and_rendering_later_give_the_plain_render_sample_for_sample()
+    public void ReusingNotesAndRenderingLaterGiveThePlainRenderSampleForSample()
     {
         var lead = new Instrument(Waveform.Saw, new Envelope(0.01f, 0.1f, 0.6f, 0.2f), 0.3f, Cutoff: 2500f, Detune: 8f, Vibrato: 12f);
         var bass = new Instrument(Waveform.Square, new Envelope(0.005f, 0.1f, 0.7f, 0.05f), 0.3f, Cutoff: 600f);

@@ -10,7 +10,7 @@ public class LevelsTests
     [InlineData(48000, 1.0, -3.01)]
     [InlineData(44100, 0.1, -23.01)]
     [InlineData(22050, 0.1, -23.01)]
-    public void A_full_scale_one_kilohertz_sine_reads_minus_three_lufs(int rate, double amplitude, double lufs)
+    public void AFullScaleOneKilohertzSineReadsMinusThreeLufs(int rate, double amplitude, double lufs)
     {
         var sine = Synth.Tone(Waveform.Sine, 997f, 3f, rate);
         for (int i = 0; i < sine.Length; i++) sine[i] *= (float)amplitude;
@@ -19,7 +19,7 @@ public class LevelsTests
     }
 
     [Fact]
-    public void Quiet_passages_fall_under_the_gates_and_short_clips_count_as_one_block()
+    public void QuietPassagesFallUnderTheGatesAndShortClipsCountAsOneBlock()
     {
         const int rate = 44100;
         var loud = Synth.Tone(Waveform.Sine, 997f, 2f, rate);
@@ -34,7 +34,7 @@ public class LevelsTests
     }
 
     [Fact]
-    public void Normalising_to_a_target_lands_on_it_and_a_high_pass_takes_the_bass_away()
+    public void NormalisingToATargetLandsOnItAndAHighPassTakesTheBassAway()
     {
         const int rate = 22050;
         var bass = Synth.Tone(Waveform.Sine, 60f, 2f, rate);
@@ -45,7 +45,7 @@ public class LevelsTests
     }
 
     [Fact]
-    public void The_limiter_leaves_quiet_samples_alone_and_never_passes_minus_one_dbfs()
+    public void TheLimiterLeavesQuietSamplesAloneAndNeverPassesMinusOneDbfs()
     {
         float[] samples = [0f, 0.5f, -0.7f, OutputLimiter.Knee, 0.8f, 1f, -2f, 40f, float.NaN];
         var limited = samples.ToArray();
@@ -59,7 +59,7 @@ public class LevelsTests
     }
 
     [Fact]
-    public void The_peak_limiter_holds_the_ceiling_bends_smoothly_and_keeps_a_loop_seamless()
+    public void ThePeakLimiterHoldsTheCeilingBendsSmoothlyAndKeepsALoopSeamless()
     {
         const int rate = 22050;
         var tone = Synth.Tone(Waveform.Sine, 441f, 1f, rate);
@@ -85,7 +85,7 @@ public class LevelsTests
     }
 
     [Fact]
-    public void The_mix_model_finds_the_worst_offset()
+    public void TheMixModelFindsTheWorstOffset()
     {
         var music = new SoundClip("music", [0.1f, 0.5f, -0.2f, 0f], 22050);
         var effect = new SoundClip("effect", [0.3f, -0.1f], 44100);
@@ -96,7 +96,7 @@ public class LevelsTests
     }
 
     [Fact]
-    public void Wav_files_round_trip_to_sixteen_bits()
+    public void WavFilesRoundTripToSixteenBits()
     {
         var clip = new SoundClip("tone", Synth.Tone(Waveform.Triangle, 440f, 0.05f, 22050), 22050);
         using var file = new MemoryStream();

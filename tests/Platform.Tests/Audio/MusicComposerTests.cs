@@ -5,7 +5,7 @@ namespace OrbitArcade.Platform.Tests.Audio;
 public class MusicComposerTests
 {
     [Fact]
-    public void Notation_reads_notes_chords_rests_and_lengths()
+    public void NotationReadsNotesChordsRestsAndLengths()
     {
         var phrase = ScoreNotation.Parse("C4 -:3 | E4+G4:4 Bb3:1");
 
@@ -20,18 +20,18 @@ public class MusicComposerTests
     [InlineData("C4:-2")]
     [InlineData("C4+")]
     [InlineData("Q4")]
-    public void Notation_refuses_bad_tokens(string phrase) =>
+    public void NotationRefusesBadTokens(string phrase) =>
         Assert.Throws<FormatException>(() => ScoreNotation.Parse(phrase));
 
     [Theory]
     [InlineData("C4:12", "k...")]
     [InlineData("C4:4", "k.....")]
     [InlineData("C4:4", "k..x")]
-    public void Render_refuses_tracks_that_do_not_fit_the_song(string notes, string drums) =>
+    public void RenderRefusesTracksThatDoNotFitTheSong(string notes, string drums) =>
         Assert.Throws<FormatException>(() => MusicComposer.Render(Tiny(notes, drums)));
 
     [Fact]
-    public void Render_lasts_exactly_the_bars_and_wraps_the_last_release_to_the_start()
+    public void RenderLastsExactlyTheBarsAndWrapsTheLastReleaseToTheStart()
     {
         var clip = MusicComposer.Render(Tiny("-:14 A4:2", "...."));
 

@@ -13,7 +13,7 @@ public class SynthTests
     [InlineData("Bb3", 233.08)]
     [InlineData("E#4", 349.23)]
     [InlineData("Cb4", 246.94)]
-    public void Note_names_give_equal_tempered_frequencies(string note, double hertz) =>
+    public void NoteNamesGiveEqualTemperedFrequencies(string note, double hertz) =>
         Assert.Equal(hertz, Synth.NoteFrequency(note), 0.01);
 
     [Theory]
@@ -21,14 +21,14 @@ public class SynthTests
     [InlineData("A#3", "Bb3")]
     [InlineData("F#2", "Gb2")]
     [InlineData("B#3", "C4")]
-    public void Sharps_and_flats_of_the_same_key_match(string sharp, string flat)
+    public void SharpsAndFlatsOfTheSameKeyMatch(string sharp, string flat)
     {
         Assert.Equal(Synth.MidiNumber(flat), Synth.MidiNumber(sharp));
         Assert.Equal(Synth.NoteFrequency(flat), Synth.NoteFrequency(sharp));
     }
 
     [Fact]
-    public void Midi_numbers_anchor_on_middle_c_and_a440()
+    public void MidiNumbersAnchorOnMiddleCAndA440()
     {
         Assert.Equal(60, Synth.MidiNumber("C4"));
         Assert.Equal(440f, Synth.NoteFrequency(69));
@@ -41,7 +41,7 @@ public class SynthTests
     [InlineData("H4")]
     [InlineData("C4x")]
     [InlineData("#4")]
-    public void Bad_note_names_are_refused(string note) =>
+    public void BadNoteNamesAreRefused(string note) =>
         Assert.Throws<FormatException>(() => Synth.MidiNumber(note));
 
     [Theory]
@@ -49,7 +49,7 @@ public class SynthTests
     [InlineData(Waveform.Square)]
     [InlineData(Waveform.Triangle)]
     [InlineData(Waveform.Saw)]
-    public void Periodic_waves_play_at_their_frequency_and_start_at_zero(Waveform waveform)
+    public void PeriodicWavesPlayAtTheirFrequencyAndStartAtZero(Waveform waveform)
     {
         var tone = Synth.Tone(waveform, 441f, 1f, 44100);
         int rising = 0;
@@ -64,7 +64,7 @@ public class SynthTests
     [InlineData(Waveform.Square, 3000.0)]
     [InlineData(Waveform.Saw, 2500.0)]
     [InlineData(Waveform.Triangle, 3000.0)]
-    public void High_tones_hold_no_harmonic_that_would_fold_back_below_nyquist(Waveform waveform, double hertz)
+    public void HighTonesHoldNoHarmonicThatWouldFoldBackBelowNyquist(Waveform waveform, double hertz)
     {
         const int rate = 44100;
         var tone = Synth.Tone(waveform, (float)hertz, 1f, rate);
@@ -83,7 +83,7 @@ public class SynthTests
     }
 
     [Fact]
-    public void Noise_is_seeded_centred_and_spread()
+    public void NoiseIsSeededCentredAndSpread()
     {
         var a = Synth.Tone(Waveform.Noise, 22050f, 1f, 44100, seed: 7);
         var b = Synth.Tone(Waveform.Noise, 22050f, 1f, 44100, seed: 8);
@@ -96,7 +96,7 @@ public class SynthTests
     }
 
     [Fact]
-    public void Envelope_rises_holds_and_falls_to_silence()
+    public void EnvelopeRisesHoldsAndFallsToSilence()
     {
         var samples = Enumerable.Repeat(1f, 1000).ToArray();
         Synth.ApplyEnvelope(samples, new Envelope(0.1f, 0.1f, 0.5f, 0.2f), sampleRate: 1000);
@@ -110,7 +110,7 @@ public class SynthTests
     }
 
     [Fact]
-    public void Low_pass_keeps_the_bass_and_removes_the_treble()
+    public void LowPassKeepsTheBassAndRemovesTheTreble()
     {
         var bass = Synth.Tone(Waveform.Sine, 100f, 0.5f, 44100);
         var treble = Synth.Tone(Waveform.Sine, 8000f, 0.5f, 44100);
@@ -122,7 +122,7 @@ public class SynthTests
     }
 
     [Fact]
-    public void Normalize_sets_the_peak_and_clip_caps_it()
+    public void NormalizeSetsThePeakAndClipCapsIt()
     {
         float[] loud = [0.5f, -3f, 2f];
         Synth.Normalize(loud);
@@ -138,7 +138,7 @@ public class SynthTests
     }
 
     [Fact]
-    public void Looped_mixing_wraps_the_tail_onto_the_start()
+    public void LoopedMixingWrapsTheTailOntoTheStart()
     {
         var target = new float[4];
         Synth.MixIntoLooped(target, [1f, 2f, 3f], gain: 2f, offset: 2);

@@ -35,7 +35,7 @@ public class MeshFactoryTests
 
     [Theory]
     [MemberData(nameof(Generators))]
-    public void Generated_meshes_are_well_formed_and_match_their_size(string name)
+    public void GeneratedMeshesAreWellFormedAndMatchTheirSize(string name)
     {
         var shape = Cases[name];
         var mesh = shape.Build();
@@ -46,7 +46,7 @@ public class MeshFactoryTests
     }
 
     [Fact]
-    public void Hexagon_corners_run_at_sixty_degree_steps_and_sit_on_the_tile_top()
+    public void HexagonCornersRunAtSixtyDegreeStepsAndSitOnTheTileTop()
     {
         var corners = MeshFactory.HexagonCorners(2f, 0.5f);
         var tile = MeshFactory.HexagonPrism(2f, 0.5f);
@@ -65,7 +65,7 @@ public class MeshFactoryTests
     [InlineData(0)]
     [InlineData(3)]
     [InlineData(5)]
-    public void Planet_is_displaced_within_its_band_and_wound_outward(int subdivisions)
+    public void PlanetIsDisplacedWithinItsBandAndWoundOutward(int subdivisions)
     {
         var planet = MeshFactory.Planet(10f, subdivisions, 42, 1.5f, Low, High);
 
@@ -79,7 +79,7 @@ public class MeshFactoryTests
     }
 
     [Fact]
-    public void Planet_is_deterministic_per_seed()
+    public void PlanetIsDeterministicPerSeed()
     {
         var first = MeshFactory.Planet(10f, 4, 7, 1f, Low, High);
         var again = MeshFactory.Planet(10f, 4, 7, 1f, Low, High);
@@ -91,7 +91,7 @@ public class MeshFactoryTests
     }
 
     [Fact]
-    public void Planet_detail_levels_of_one_seed_share_their_surface()
+    public void PlanetDetailLevelsOfOneSeedShareTheirSurface()
     {
         var fine = MeshFactory.Planet(10f, 5, 3, 1f, Low, High);
         var coarse = MeshFactory.Planet(10f, 3, 3, 1f, Low, High);
@@ -114,10 +114,10 @@ public class MeshFactoryTests
 
     [Theory]
     [MemberData(nameof(InvalidArguments))]
-    public void Impossible_sizes_are_rejected(Action build) =>
+    public void ImpossibleSizesAreRejected(Action build) =>
         Assert.Throws<ArgumentOutOfRangeException>(build);
 
     [Fact]
-    public void Collinear_triangle_prism_is_rejected() =>
+    public void CollinearTrianglePrismIsRejected() =>
         Assert.Throws<ArgumentException>(() => MeshFactory.TrianglePrism(Vector3.Zero, Vector3.UnitX, 2f * Vector3.UnitX, 1f));
 }

@@ -7,7 +7,7 @@ namespace OrbitArcade.Platform.Tests.Meshes;
 public class MeshMergeTests
 {
     [Fact]
-    public void Merge_transforms_positions_and_normals_and_offsets_indices()
+    public void MergeTransformsPositionsAndNormalsAndOffsetsIndices()
     {
         var box = MeshFactory.Box(Vector3.One);
         var quad = MeshFactory.Quad(1f, 1f);
@@ -35,7 +35,7 @@ public class MeshMergeTests
     }
 
     [Fact]
-    public void Merge_keeps_a_mirrored_part_wound_outward()
+    public void MergeKeepsAMirroredPartWoundOutward()
     {
         var merged = MeshFactory.Merge(
             [(MeshFactory.Gem(1f, 1f), Matrix4x4.CreateScale(-1f, 1f, 2f), null)], "mirrored");
@@ -44,7 +44,7 @@ public class MeshMergeTests
     }
 
     [Fact]
-    public void Merge_tints_part_colours_and_whitens_uncoloured_parts()
+    public void MergeTintsPartColoursAndWhitensUncolouredParts()
     {
         var planet = MeshFactory.Planet(1f, 0, 1, 0.1f, Color.FromHex(0x808080), Color.FromHex(0x808080));
         var tint = new Color(0.5f, 1f, 0f, 0.5f);
@@ -59,7 +59,7 @@ public class MeshMergeTests
     }
 
     [Fact]
-    public void Merge_rejects_a_collapsed_transform() =>
+    public void MergeRejectsACollapsedTransform() =>
         Assert.Throws<ArgumentException>(() => MeshFactory.Merge(
             [(MeshFactory.Box(Vector3.One), Matrix4x4.CreateScale(1f, 0f, 1f), null)], "flat"));
 }

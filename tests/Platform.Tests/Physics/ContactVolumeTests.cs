@@ -26,7 +26,7 @@ public class ContactVolumeTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Enter_stay_and_exit_come_once_per_pair_to_both_sides(bool bothVolumes)
+    public void EnterStayAndExitComeOncePerPairToBothSides(bool bothVolumes)
     {
         var (scene, _, mover, atVolume, atMover) = VolumeAndMover(bothVolumes);
         scene.StepPhysics(3);
@@ -48,7 +48,7 @@ public class ContactVolumeTests
     [InlineData(-900f, 900f, false, true)]  // however far a step carries it
     [InlineData(-9f, 9f, true, false)]      // a declared jump meets nothing on the way
     [InlineData(-9f, 0f, true, true)]       // but does meet what stands where it lands
-    public void A_volume_meets_what_it_passes_within_a_step_unless_it_jumped(float from, float to, bool teleport, bool meets)
+    public void AVolumeMeetsWhatItPassesWithinAStepUnlessItJumped(float from, float to, bool teleport, bool meets)
     {
         foreach (bool moverIsTrigger in new[] { true, false })
         {
@@ -64,7 +64,7 @@ public class ContactVolumeTests
     }
 
     [Fact]
-    public void A_fast_volume_meets_a_standing_solid_it_passes()
+    public void AFastVolumeMeetsAStandingSolidItPasses()
     {
         GameObject sensor = null!;
         var (_, scene) = Start(s =>
@@ -82,7 +82,7 @@ public class ContactVolumeTests
     [Theory]
     [InlineData("disable shape")]
     [InlineData("destroy")]
-    public void A_solid_that_moves_and_leaves_before_the_step_is_forgotten(string ending)
+    public void ASolidThatMovesAndLeavesBeforeTheStepIsForgotten(string ending)
     {
         var (scene, _, mover, atVolume, _) = VolumeAndMover();
         scene.StepPhysics();
@@ -96,7 +96,7 @@ public class ContactVolumeTests
     }
 
     [Fact]
-    public void A_dynamic_body_falling_through_a_thin_volume_within_a_step_meets_it()
+    public void ADynamicBodyFallingThroughAThinVolumeWithinAStepMeetsIt()
     {
         GameObject ball = null!;
         var (_, scene) = Start(s =>
@@ -116,7 +116,7 @@ public class ContactVolumeTests
     [InlineData("teleport the parent", false)]
     [InlineData("move the parent", true)]
     [InlineData("fetch from the pool", false)]
-    public void A_jump_carries_the_volumes_below_it_past_everything_between(string placement, bool meets)
+    public void AJumpCarriesTheVolumesBelowItPastEverythingBetween(string placement, bool meets)
     {
         var template = new Pooling.Template("Carrier", s =>
         {
@@ -151,7 +151,7 @@ public class ContactVolumeTests
     }
 
     [Fact]
-    public void Touching_is_exact_not_by_bounding_box()
+    public void TouchingIsExactNotByBoundingBox()
     {
         var (scene, _, mover, atVolume, _) = VolumeAndMover();
         // The sphere's box overlaps the volume's corner, the sphere itself does not.
@@ -167,7 +167,7 @@ public class ContactVolumeTests
 
     [Theory]
     [MemberData(nameof(Endings))]
-    public void A_pair_ends_once_when_a_shape_leaves_or_stops_being_a_volume(string ending)
+    public void APairEndsOnceWhenAShapeLeavesOrStopsBeingAVolume(string ending)
     {
         var (scene, volume, _, atVolume, atMover) = VolumeAndMover();
         var mover = scene.Find("Mover")!;
@@ -193,7 +193,7 @@ public class ContactVolumeTests
     }
 
     [Fact]
-    public void A_solid_that_becomes_a_volume_mid_contact_begins_a_new_pair()
+    public void ASolidThatBecomesAVolumeMidContactBeginsANewPair()
     {
         var (scene, volume, mover, atVolume, _) = VolumeAndMover();
         var shape = volume.GetComponent<Collider>()!;
@@ -211,7 +211,7 @@ public class ContactVolumeTests
     }
 
     [Fact]
-    public void A_reactivated_object_enters_again()
+    public void AReactivatedObjectEntersAgain()
     {
         var (scene, volume, mover, atVolume, atMover) = VolumeAndMover();
         mover.Transform.Position = Vector3.Zero;
@@ -224,7 +224,7 @@ public class ContactVolumeTests
     }
 
     [Fact]
-    public void A_volume_never_pushes_a_dynamic_body()
+    public void AVolumeNeverPushesADynamicBody()
     {
         GameObject ball = null!;
         var (_, scene) = Start(s =>
@@ -238,7 +238,7 @@ public class ContactVolumeTests
     }
 
     [Fact]
-    public void A_volume_on_a_moving_kinematic_parent_rides_along_and_reports_to_the_body()
+    public void AVolumeOnAMovingKinematicParentRidesAlongAndReportsToTheBody()
     {
         GameObject carrier = null!;
         var (_, scene) = Start(s =>
@@ -267,7 +267,7 @@ public class ContactVolumeTests
     }
 
     [Fact]
-    public void A_volume_under_a_moving_static_parent_rides_along()
+    public void AVolumeUnderAMovingStaticParentRidesAlong()
     {
         GameObject platform = null!;
         var (_, scene) = Start(s =>
@@ -286,7 +286,7 @@ public class ContactVolumeTests
     }
 
     [Fact]
-    public void Only_active_and_enabled_components_hear_of_contacts()
+    public void OnlyActiveAndEnabledComponentsHearOfContacts()
     {
         var (scene, _, mover, atVolume, _) = VolumeAndMover();
         atVolume.Enabled = false;

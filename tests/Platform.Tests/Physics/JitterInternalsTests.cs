@@ -9,7 +9,7 @@ namespace OrbitArcade.Platform.Tests.Physics;
 public class JitterInternalsTests
 {
     [Fact]
-    public void The_pair_table_is_found_and_a_fresh_world_gets_the_small_one()
+    public void ThePairTableIsFoundAndAFreshWorldGetsTheSmallOne()
     {
         Assert.True(JitterInternals.PairTableFound, "Jitter2's candidate pair table is no longer where the world shrinks it");
         using var world = new World();
@@ -17,7 +17,7 @@ public class JitterInternalsTests
     }
 
     [Fact]
-    public void Placing_a_body_that_shifts_and_turns_refits_its_shape_in_the_tree()
+    public void PlacingABodyThatShiftsAndTurnsRefitsItsShapeInTheTree()
     {
         using var world = new World();
         var rigid = world.CreateRigidBody();

@@ -22,7 +22,7 @@ public class PhysicsBodyTests
     [InlineData(3f, 0f, -7f, 2.5f)]
     [InlineData(0.1f, 0.3f, 0.7f, 0.3f)]
     [InlineData(-12.5f, 4f, 9f, 7f)]
-    public void A_continuous_force_changes_velocity_by_force_times_step_over_mass(float x, float y, float z, float mass)
+    public void AContinuousForceChangesVelocityByForceTimesStepOverMass(float x, float y, float z, float mass)
     {
         var (scene, body) = FreeBody(mass);
         body.Velocity = new Vector3(1f, 0.25f, -2f);
@@ -37,7 +37,7 @@ public class PhysicsBodyTests
     }
 
     [Fact]
-    public void A_force_acts_once_and_the_body_then_coasts()
+    public void AForceActsOnceAndTheBodyThenCoasts()
     {
         var (scene, body) = FreeBody(2f);
         body.AddForce(new Vector3(10f, 0f, 0f));
@@ -54,7 +54,7 @@ public class PhysicsBodyTests
     [InlineData(ForceMode.Impulse, 2f)]
     [InlineData(ForceMode.VelocityChange, 8f)]
     [InlineData(ForceMode.Acceleration, 8f * Step)]
-    public void Other_force_modes(ForceMode mode, float expectedX)
+    public void OtherForceModes(ForceMode mode, float expectedX)
     {
         var (scene, body) = FreeBody(4f);
         body.AddForce(new Vector3(8f, 0f, 0f), mode);
@@ -63,7 +63,7 @@ public class PhysicsBodyTests
     }
 
     [Fact]
-    public void Gravity_pulls_only_bodies_that_use_it()
+    public void GravityPullsOnlyBodiesThatUseIt()
     {
         var (scene, body) = FreeBody(gravity: true);
         scene.StepPhysics(10);
@@ -75,7 +75,7 @@ public class PhysicsBodyTests
     }
 
     [Fact]
-    public void Drag_takes_its_fraction_of_velocity_per_second()
+    public void DragTakesItsFractionOfVelocityPerSecond()
     {
         var (scene, body) = FreeBody();
         body.Drag = 0.5f;
@@ -85,7 +85,7 @@ public class PhysicsBodyTests
     }
 
     [Fact]
-    public void A_kinematic_body_stops_and_ignores_forces_gravity_and_contacts()
+    public void AKinematicBodyStopsAndIgnoresForcesGravityAndContacts()
     {
         var (scene, body) = FreeBody(gravity: true);
         body.Velocity = new Vector3(3f, 0f, 0f);
@@ -108,7 +108,7 @@ public class PhysicsBodyTests
     }
 
     [Fact]
-    public void Placing_a_dynamic_body_teleports_it_and_keeps_its_velocity()
+    public void PlacingADynamicBodyTeleportsItAndKeepsItsVelocity()
     {
         var (scene, body) = FreeBody();
         body.Velocity = new Vector3(1f, 0f, 0f);
@@ -120,7 +120,7 @@ public class PhysicsBodyTests
     }
 
     [Fact]
-    public void Shapes_on_children_move_with_the_nearest_body_above_them()
+    public void ShapesOnChildrenMoveWithTheNearestBodyAboveThem()
     {
         GameObject root = null!;
         var (_, scene) = Start(s =>
@@ -139,7 +139,7 @@ public class PhysicsBodyTests
     }
 
     [Fact]
-    public void A_ball_hitting_the_floor_reports_one_collision_to_both_sides()
+    public void ABallHittingTheFloorReportsOneCollisionToBothSides()
     {
         GameObject ball = null!, floor = null!;
         var (_, scene) = Start(s =>

@@ -21,7 +21,7 @@ public class RaycastTests
     [InlineData(4.6f, "Near", 4.5f)]
     [InlineData(4.4f, null, 0f)]
     [InlineData(1f, null, 0f)]
-    public void The_nearest_solid_hit_within_the_length_is_reported(float maxDistance, string? expected, float distance)
+    public void TheNearestSolidHitWithinTheLengthIsReported(float maxDistance, string? expected, float distance)
     {
         var scene = Row();
         bool hit = scene.Physics.Raycast(Vector3.Zero, new Vector3(3f, 0f, 0f), out var result, maxDistance);
@@ -34,7 +34,7 @@ public class RaycastTests
     }
 
     [Fact]
-    public void A_shape_moved_by_script_is_hit_where_it_now_is()
+    public void AShapeMovedByScriptIsHitWhereItNowIs()
     {
         var scene = Row();
         scene.Find("Near")!.Transform.Position = new Vector3(0f, 5f, 0f);
@@ -46,7 +46,7 @@ public class RaycastTests
     }
 
     [Fact]
-    public void Disabled_shapes_and_empty_scenes_are_not_hit()
+    public void DisabledShapesAndEmptyScenesAreNotHit()
     {
         var scene = Row();
         scene.Find("Near")!.GetComponent<Collider>()!.Enabled = false;
@@ -60,7 +60,7 @@ public class RaycastTests
     }
 
     [Fact]
-    public void Rotated_and_scaled_shapes_are_hit_on_their_real_surface()
+    public void RotatedAndScaledShapesAreHitOnTheirRealSurface()
     {
         var scene = Start(s =>
         {

@@ -26,7 +26,7 @@ public class RollingBallTests
     }
 
     [Fact]
-    public void A_ball_dropped_on_a_tilted_box_rolls_down_and_rests_against_the_wall()
+    public void ABallDroppedOnATiltedBoxRollsDownAndRestsAgainstTheWall()
     {
         var (scene, ball) = Ramp();
         var body = ball.GetComponent<PhysicsBody>()!;
@@ -44,7 +44,7 @@ public class RollingBallTests
     }
 
     [Fact]
-    public void The_same_scene_gives_the_same_positions_to_the_last_bit()
+    public void TheSameSceneGivesTheSamePositionsToTheLastBit()
     {
         var first = Run();
         var second = Run();

@@ -19,7 +19,7 @@ public class ShapeTests
     /// <summary>Each kind scaled by (2, 3, 2) on an object at the origin; a ray from high above finds its top.</summary>
     [Theory]
     [MemberData(nameof(Tops))]
-    public void Shapes_are_scaled_with_their_object(string kind, float top)
+    public void ShapesAreScaledWithTheirObject(string kind, float top)
     {
         var scene = Start(s =>
         {
@@ -38,7 +38,7 @@ public class ShapeTests
     }
 
     [Fact]
-    public void Changing_a_shape_at_run_time_rebuilds_it()
+    public void ChangingAShapeAtRunTimeRebuildsIt()
     {
         SphereCollider sphere = null!;
         var scene = Start(s => sphere = Sphere(s, "Ball", Vector3.Zero, 0.5f).GetComponent<SphereCollider>()!).Scene;
@@ -51,7 +51,7 @@ public class ShapeTests
     }
 
     [Fact]
-    public void A_mesh_collider_without_a_mesh_stays_out_of_the_world()
+    public void AMeshColliderWithoutAMeshStaysOutOfTheWorld()
     {
         var scene = Start(s => s.Create("Empty").AddComponent(new MeshCollider())).Scene;
         scene.StepPhysics();
@@ -60,7 +60,7 @@ public class ShapeTests
     }
 
     [Fact]
-    public void Steady_stepping_allocates_nothing()
+    public void SteadySteppingAllocatesNothing()
     {
         var (_, scene) = Start(s =>
         {

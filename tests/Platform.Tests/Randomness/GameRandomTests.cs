@@ -13,7 +13,7 @@ public class GameRandomTests
     [InlineData(1, new uint[] { 264704485, 1194741267, 1678852802, 535420451, 3471461366 })]
     [InlineData(42, new uint[] { 204391854, 1829846404, 4021786942 })]
     [InlineData(-7, new uint[] { 3689676563, 2977962151, 3997109879 })]
-    public void A_seed_gives_its_fixed_sequence_and_reseeding_starts_it_again(int seed, uint[] expected)
+    public void ASeedGivesItsFixedSequenceAndReseedingStartsItAgain(int seed, uint[] expected)
     {
         var random = new GameRandom(seed);
         Assert.Equal(expected, expected.Select(_ => random.NextUInt()).ToArray());
@@ -24,7 +24,7 @@ public class GameRandomTests
     }
 
     [Fact]
-    public void Whole_number_draws_map_the_sequence_onto_the_range_with_the_upper_end_excluded()
+    public void WholeNumberDrawsMapTheSequenceOntoTheRangeWithTheUpperEndExcluded()
     {
         var random = new GameRandom(1);
         Assert.Equal(new[] { 2, 4, 3, 4, 3, 3, 3, 4, 4, 1 }, Enumerable.Range(0, 10).Select(_ => random.Range(1, 5)).ToArray());
@@ -35,7 +35,7 @@ public class GameRandomTests
     [InlineData(-3, 3)]
     [InlineData(0, 2)]
     [InlineData(int.MinValue, int.MaxValue)]
-    public void Whole_number_draws_stay_in_range_and_reach_both_ends_of_a_small_one(int min, int maxExclusive)
+    public void WholeNumberDrawsStayInRangeAndReachBothEndsOfASmallOne(int min, int maxExclusive)
     {
         var random = new GameRandom(7);
         var seen = new HashSet<int>();
@@ -51,7 +51,7 @@ public class GameRandomTests
     [Theory]
     [InlineData(3, 3)]
     [InlineData(5, 2)]
-    public void An_empty_whole_number_range_gives_its_minimum_without_drawing(int min, int maxExclusive)
+    public void AnEmptyWholeNumberRangeGivesItsMinimumWithoutDrawing(int min, int maxExclusive)
     {
         var random = new GameRandom(1);
         Assert.Equal(min, random.Range(min, maxExclusive));
@@ -59,7 +59,7 @@ public class GameRandomTests
     }
 
     [Fact]
-    public void Fractions_come_from_the_top_24_bits_and_stay_within_both_ends()
+    public void FractionsComeFromTheTop24BitsAndStayWithinBothEnds()
     {
         var random = new GameRandom(1);
         Assert.Equal((264704485u >> 8) / 16777215f, random.Value);
