@@ -58,6 +58,7 @@ public abstract class Collider : Component
     protected void MarkShapeChanged()
     {
         Record.ShapeDirty = true;
+        Record.SpareVolume = null;
         if (Record.IsRegistered) Physics.OnShapeChanged(this);
     }
 

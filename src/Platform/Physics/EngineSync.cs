@@ -119,18 +119,32 @@ internal sealed class EngineSync
     /// <summary>Makes the collider's engine shape afresh, placed in the frame of its body (or of its own static body).</summary>
     private void BuildShape(Collider c, Vector3 position, Quaternion rotation, Vector3 scale)
     {
+        var record = c.Record;
         DetachShape(c);
-        c.Record.ShapeDirty = false;
-        c.Record.BuiltScale = scale;
-        c.Record.BuiltPosition = position;
-        c.Record.BuiltRotation = rotation;
-        var primitive = c.CreatePrimitive(scale);
-        if (primitive is null) return;
-
-        var translation = (position + Vector3.Transform(c.Center * scale, rotation)).ToJitter();
-        var matrix = JMatrix.CreateFromQuaternion(rotation.ToJitter());
-        var shape = new ColliderShape(c, primitive, translation, matrix);
-        var body = c.Record.LinkedBody;
+        // A volume switched off and on again, unchanged, takes back the shape it had: volumes
+        // never enter the engine world, so nothing there still holds it, and nothing is allocated.
+        var spare = record.SpareVolume;
+        record.SpareVolume = null;
+        bool reuse = spare is not null && c.IsTrigger &&
+            scale == record.BuiltScale && position == record.BuiltPosition && rotation == record.BuiltRotation;
+        record.ShapeDirty = false;
+        record.BuiltScale = scale;
+        record.BuiltPosition = position;
+        record.BuiltRotation = rotation;
+        ColliderShape shape;
+        if (reuse)
+        {
+            shape = spare!;
+        }
+        else
+        {
+            var primitive = c.CreatePrimitive(scale);
+            if (primitive is null) return;
+            var translation = (position + Vector3.Transform(c.Center * scale, rotation)).ToJitter();
+            var matrix = JMatrix.CreateFromQuaternion(rotation.ToJitter());
+            shape = new ColliderShape(c, primitive, translation, matrix);
+        }
+        var body = record.LinkedBody;
         c.Record.Shape = shape;
         if (shape.IsTrigger)
         {
@@ -171,6 +185,7 @@ internal sealed class EngineSync
         c.Record.Shape = null;
         if (shape.IsTrigger)
         {
+            c.Record.SpareVolume = shape;
             _broadPhase.Remove(c);
             if (c.Record.LinkedBody is { } owner) owner.MassDirty = true;
             return;

@@ -29,6 +29,9 @@ internal sealed class ShapeRecord
 
     public ColliderShape? Shape;
 
+    /// <summary>The volume shape last taken out of the world, kept for the volume's return while nothing about it changes.</summary>
+    public ColliderShape? SpareVolume;
+
     /// <summary>The engine body of a static shape (one per static shape).</summary>
     public RigidBody? StaticBody;
 

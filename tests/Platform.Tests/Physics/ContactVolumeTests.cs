@@ -96,6 +96,47 @@ public class ContactVolumeTests
     }
 
     [Fact]
+    public void AVolumeSwitchedOffAndOnAgainTakesBackItsShapeWithoutAllocating()
+    {
+        var (scene, _, mover, atVolume, atMover) = VolumeAndMover(moverIsTrigger: true);
+        mover.Transform.Position = Vector3.Zero;
+        var shape = mover.GetComponent<Collider>()!;
+        void Toggle()
+        {
+            shape.Enabled = false;
+            scene.StepPhysics();
+            shape.Enabled = true;
+            scene.StepPhysics();
+        }
+        scene.StepPhysics();
+        Toggle();
+        atVolume.Clear();
+        Toggle();
+        Assert.Equal(new[] { "exit Mover", "enter Mover" }, atVolume.Events);
+
+        // The recorders write strings; they are off while the toggle is weighed.
+        atVolume.Enabled = atMover.Enabled = false;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Toggle();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void AVolumeResizedWhileSwitchedOffComesBackAtItsNewSize()
+    {
+        var (scene, _, mover, atVolume, _) = VolumeAndMover(moverIsTrigger: true);
+        mover.Transform.Position = new Vector3(1.5f, 0f, 0f);
+        var sphere = mover.GetComponent<SphereCollider>()!;
+        scene.StepPhysics();
+        sphere.Enabled = false;
+        scene.StepPhysics();
+        sphere.Radius = 1.5f;
+        sphere.Enabled = true;
+        scene.StepPhysics();
+        Assert.Equal(new[] { "enter Mover" }, atVolume.Events);
+    }
+
+    [Fact]
     public void ADynamicBodyFallingThroughAThinVolumeWithinAStepMeetsIt()
     {
         GameObject ball = null!;
