@@ -5,6 +5,8 @@ using static OrbitArcade.Platform.Tests.Physics.PhysicsFixture;
 
 namespace OrbitArcade.Platform.Tests.Physics;
 
+/// <summary>Runs alone: one of its tests counts the bytes its thread allocates.</summary>
+[Collection(AllocationCollection.Name)]
 public class ContactVolumeTests
 {
     private static readonly Vector3 Away = new(10f, 0f, 0f);

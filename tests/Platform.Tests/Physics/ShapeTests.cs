@@ -58,45 +58,4 @@ public class ShapeTests
         Assert.False(scene.Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out _));
         Assert.False(scene.Find("Empty")!.GetComponent<MeshCollider>()!.IsInWorld);
     }
-
-    [Fact]
-    public void SteadySteppingAllocatesNothing()
-    {
-        var (_, scene) = Start(s =>
-        {
-            Box(s, "Floor", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
-            Box(s, "Zone", Vector3.Zero, new Vector3(4f, 4f, 4f), trigger: true).AddComponent(new StayCounter());
-            var ball = Sphere(s, "Ball", new Vector3(0f, 1f, 0f), 0.5f);
-            ball.AddComponent(new PhysicsBody());
-            var spinner = Box(s, "Spinner", new Vector3(3f, 0.5f, 0f), Vector3.One);
-            spinner.AddComponent(new PhysicsBody { IsKinematic = true });
-        });
-        var body = scene.Find("Ball")!.GetComponent<PhysicsBody>()!;
-        var spinner = scene.Find("Spinner")!.Transform;
-        var zone = scene.Find("Zone")!.GetComponent<StayCounter>()!;
-        void Run(int steps)
-        {
-            for (int i = 0; i < steps; i++)
-            {
-                body.AddForce(new Vector3(0.01f, 0f, 0.01f));
-                spinner.Rotate(new Vector3(0f, 2f, 0f));
-                scene.Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out _, 10f);
-                scene.StepPhysics();
-            }
-        }
-        Run(100);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Run(500);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        // The test project compiles every method once (no tiering), so nothing is left to warm up.
-        Assert.True(allocated == 0, $"{allocated} bytes in 500 steps");
-        Assert.True(zone.Stays >= 600, "the ball stayed in the zone throughout");
-    }
-
-    private sealed class StayCounter : Component
-    {
-        public int Stays { get; private set; }
-
-        protected internal override void OnTriggerStay(Collider other) => Stays++;
-    }
 }
