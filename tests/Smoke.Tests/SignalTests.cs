@@ -33,7 +33,8 @@ public sealed class SignalTests : IDisposable
             game.WaitForExit(20);
         if (game.HasExited) Assert.Fail("the game stopped before the signal: " + await error);
         game.WaitForExit(300);
-        Process.Start("kill", new[] { "-s", signal, game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) })!.WaitForExit();
+        // The shell's own kill: a minimal system may have no kill program.
+        Process.Start("sh", new[] { "-c", $"kill -s {signal} {game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)}" })!.WaitForExit();
 
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "the game did not stop on the signal");
         Assert.Equal(expected, game.ExitCode);
