@@ -3,14 +3,21 @@ using Raylib_cs;
 namespace OrbitArcade.Desktop.Controls;
 
 /// <summary>
-/// The left mouse button as the interface reads it each frame: held, went down, went up. On X11
-/// the edges come from the server's own button events, so a click pressed and let go between
-/// two frames still goes down and up in one frame; elsewhere (and when X cannot be reached)
-/// they come from Raylib's once-a-frame state, where such a click can be missed.
+/// The left mouse button as the interface reads it each frame: held, went down, went up.
+/// Raylib's once-a-frame state gives the edges, and with them a pointer position that matches;
+/// but a click pressed and let go between two of its reads never shows there. On X11 the
+/// server's own button events are counted as well, and a press or release Raylib has still not
+/// reported a frame after the server did is made up here, at the pointer's position by then
+/// (the window has read the move that came before it). Elsewhere, and when X cannot be reached,
+/// such a click can be missed.
 /// </summary>
 internal sealed class PointerButtons : IDisposable
 {
     private readonly X11ButtonEvents? _x11;
+    private int _pressesWaiting;
+    private int _releasesWaiting;
+    private int _pressesNew;
+    private int _releasesNew;
 
     public PointerButtons()
     {
@@ -36,26 +43,49 @@ internal sealed class PointerButtons : IDisposable
     /// <summary>Reads the button for the frame about to run.</summary>
     public void Update()
     {
-        bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (_x11 is null)
-        {
-            WentDown = Raylib.IsMouseButtonPressed(MouseButton.Left);
-            WentUp = Raylib.IsMouseButtonReleased(MouseButton.Left);
-        }
-        else
-        {
-            _x11.Poll();
-            // The server's events cover the whole screen; only those over a focused window are ours.
-            bool ours = Raylib.IsWindowFocused() && OverWindow();
-            WentDown = ours && _x11.LeftPresses > 0;
-            // A release always counts, so a press begun here never stays open.
-            WentUp = _x11.LeftReleases > 0 && (Down || WentDown);
-        }
-        Down = held || (WentDown && !WentUp);
+        WentDown = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        WentUp = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        if (_x11 is not null) Reconcile();
+        Down = Raylib.IsMouseButtonDown(MouseButton.Left) || (WentDown && !WentUp);
         AnyWentDown = WentDown || Raylib.IsMouseButtonPressed(MouseButton.Right) || Raylib.IsMouseButtonPressed(MouseButton.Middle);
     }
 
     public void Dispose() => _x11?.Dispose();
+
+    private void Reconcile()
+    {
+        // Edges the server reported last frame are now due; those from this poll wait a frame
+        // for Raylib to report them itself.
+        _pressesWaiting += _pressesNew;
+        _releasesWaiting += _releasesNew;
+        _x11!.Poll();
+        _pressesNew = _x11.LeftPresses;
+        _releasesNew = _x11.LeftReleases;
+        if (WentDown) Match(ref _pressesWaiting, ref _pressesNew);
+        if (WentUp) Match(ref _releasesWaiting, ref _releasesNew);
+
+        // With the button held, a release and a new press both due came in that order (a quick
+        // second click): the release goes now and the press a frame later, so each click counts.
+        bool releaseFirst = Down && _releasesWaiting > 0 && _pressesWaiting > 0;
+        if (_releasesWaiting > 0)
+        {
+            _releasesWaiting = 0;
+            // A release always counts, so a press begun here never stays open.
+            WentUp = true;
+        }
+        // The server's events cover the whole screen; only those over a focused window are ours.
+        if (_pressesWaiting > 0 && !releaseFirst)
+        {
+            _pressesWaiting = 0;
+            if (Raylib.IsWindowFocused() && OverWindow()) WentDown = true;
+        }
+    }
+
+    private static void Match(ref int waiting, ref int fresh)
+    {
+        if (waiting > 0) waiting--;
+        else if (fresh > 0) fresh--;
+    }
 
     private static bool OverWindow()
     {

@@ -145,8 +145,8 @@ internal sealed class OptionsOverlay
         if (focused) Raylib.DrawRectangleRoundedLinesEx(r, 0.3f, 8, MathF.Max(1f, 2.5f * s), FocusEdge);
         fonts.Draw(row.Caption, 22f * s, r.X + 16f * s, r.Y, r.Width * 0.6f, r.Height, -1, Text, null);
         var value = RowRect(i, 1, width, height);
-        string text = row.IsVolume ? "←  " + _values[i] + "  →" : _values[i];
-        var fill = row.IsVolume ? RowFill : (_values[i] == "On" ? new Color((byte)40, (byte)140, (byte)90, (byte)255) : new Color((byte)70, (byte)74, (byte)90, (byte)255));
+        string text = _values[i];
+        var fill = row.IsVolume ? RowFill : (text == "On" ? new Color((byte)40, (byte)140, (byte)90, (byte)255) : new Color((byte)70, (byte)74, (byte)90, (byte)255));
         bool hot = _hovered.Row == i;
         Raylib.DrawRectangleRounded(value, 0.4f, 8, hot ? ShapePainter.Lighten(fill, 0.15f) : fill);
         fonts.Draw(text, 22f * s, value.X, value.Y, value.Width, value.Height, 0, Text, null);
@@ -263,7 +263,8 @@ internal sealed class OptionsOverlay
         var bindings = _engine.Input.Bindings;
         for (int i = 0; i < rows.Count; i++)
         {
-            _values[i] = _screen.ValueText(rows[i]);
+            // Texts are made here, when something changed, so a frame of the screen allocates nothing.
+            _values[i] = rows[i].IsVolume ? "←  " + _screen.ValueText(rows[i]) + "  →" : _screen.ValueText(rows[i]);
             if (rows[i].Kind != OptionsRowKind.Binding) continue;
             for (int slot = 0; slot < KeyBindings.Slots; slot++) _keys[i, slot] = KeyCodes.Label(bindings.Get(rows[i].Action, slot));
         }
