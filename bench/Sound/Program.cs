@@ -116,22 +116,31 @@ static void PrintSimilarity(List<GameSound> songs)
 
 static void PrintTimings()
 {
-    Console.WriteLine($"Synthesis on {Environment.ProcessorCount} cores, median of 3 (first, cold, in brackets)");
+    Console.WriteLine($"Synthesis on {Environment.ProcessorCount} cores, median of 3 (first, cold, in brackets); cpu is the time of all threads together");
     var scores = SongBook.Scores;
-    double Time(Action work)
+    (double Wall, double Cpu) Time(Action work)
     {
-        var runs = new List<double>();
+        var runs = new List<(double Wall, double Cpu)>();
+        var process = Process.GetCurrentProcess();
         for (int i = 0; i < 4; i++)
         {
+            process.Refresh();
+            var cpu = process.TotalProcessorTime;
             var watch = Stopwatch.StartNew();
             work();
-            runs.Add(watch.Elapsed.TotalMilliseconds);
+            double wall = watch.Elapsed.TotalMilliseconds;
+            process.Refresh();
+            runs.Add((wall, (process.TotalProcessorTime - cpu).TotalMilliseconds));
         }
-        var warm = runs.Skip(1).Order().ToList();
-        Console.Write($"({runs[0],6:F0} ms) ");
+        var warm = runs.Skip(1).OrderBy(r => r.Wall).ToList();
+        Console.Write($"({runs[0].Wall,6:F0} ms) ");
         return warm[1];
     }
-    void Row(string what, Action work) => Console.WriteLine($"{Time(work),6:F1} ms  {what}");
+    void Row(string what, Action work)
+    {
+        var (wall, cpu) = Time(work);
+        Console.WriteLine($"{wall,6:F1} ms wall {cpu,6:F0} ms cpu  {what}");
+    }
     Row("every song, every note synthesised in turn, one song after another", () =>
     {
         foreach (var score in scores) MusicComposer.Render(score, reuseNotes: false);
