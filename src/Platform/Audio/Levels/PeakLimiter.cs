@@ -33,8 +33,16 @@ public static class PeakLimiter
         for (int j = 0; j < padded; j++)
         {
             int i = j - pad;
-            if (looping && (uint)i >= (uint)n) i = ((i % n) + n) % n;
-            float magnitude = (uint)i < (uint)n ? Math.Abs(samples[i]) : 0f;
+            if ((uint)i >= (uint)n)
+            {
+                if (!looping)
+                {
+                    need[j] = 1f;
+                    continue;
+                }
+                i = ((i % n) + n) % n;
+            }
+            float magnitude = Math.Abs(samples[i]);
             need[j] = magnitude > ceiling ? ceiling / magnitude : 1f;
         }
 
@@ -56,7 +64,7 @@ public static class PeakLimiter
         // Recovery: the gain climbs back towards 1 no faster than the release allows, never
         // above what the peaks ahead need. A loop goes round twice so its start knows its end.
         double recovery = 1 - Math.Exp(-1 / (ReleaseSeconds * sampleRate));
-        double width = 2 * half + 1;
+        double perWidth = 1.0 / (2 * half + 1);
         double level = 1;
         for (int pass = looping ? 0 : 1; pass < 2; pass++)
         {
@@ -64,7 +72,7 @@ public static class PeakLimiter
             for (int j = pad - half; j <= pad + half; j++) sum += lowest[j];
             for (int i = 0; i < n; i++)
             {
-                level = Math.Min(sum / width, level + (1 - level) * recovery);
+                level = Math.Min(sum * perWidth, level + (1 - level) * recovery);
                 sum += lowest[pad + i + half + 1] - lowest[pad + i - half];
                 if (pass == 1) samples[i] = (float)Math.Clamp(samples[i] * level, -ceiling, ceiling);
             }
