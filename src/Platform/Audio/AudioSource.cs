@@ -105,6 +105,9 @@ public sealed class AudioSource : Component
     /// <inheritdoc />
     protected internal override void OnEnable()
     {
+        // An effect must be ready the moment it is played, so a device that will play it has it
+        // synthesised in the background now; music waits until it is first played.
+        if (!Music && Clip is { IsReady: false } clip && Engine.Audio.Backend.IsAudible) clip.Prepare();
         if (PlayOnAwake) Play();
     }
 

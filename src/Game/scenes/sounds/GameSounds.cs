@@ -6,10 +6,10 @@ namespace OrbitArcade.Game.Scenes.Sounds;
 
 /// <summary>
 /// Every clip the game plays, made once per process and shared by every load of every scene.
-/// An effect is synthesised the first time a scene asks for it (a few milliseconds); a song
-/// only says how long it is until its samples are needed, so a scene costs only the songs it
-/// actually plays, rendered in the background once it asks (see <see cref="SoundClip.Prepare"/>).
-/// Each clip is brought to its role's loudness (<see cref="SoundLevels"/>).
+/// Every clip is deferred: it says how long it is, and its samples are synthesised only when a
+/// device needs them (effects in the background as soon as a scene with a sound device enables
+/// them, songs when they first play; see <see cref="SoundClip.Prepare"/>). A headless run never
+/// synthesises a sound. Each clip is brought to its role's loudness (<see cref="SoundLevels"/>).
 /// </summary>
 public static class GameSounds
 {
@@ -22,28 +22,22 @@ public static class GameSounds
     private static readonly Lazy<SoundClip>[] s_songs = Enumerable.Range(0, SongBook.Count)
         .Select(i => new Lazy<SoundClip>(() => Song(i))).ToArray();
 
-    private static readonly Lazy<SoundClip> s_brick = Effect(SoundEffects.Brick, SoundRole.HitOrScore);
-    private static readonly Lazy<SoundClip> s_tree = Effect(SoundEffects.Hit, SoundRole.HitOrScore);
-    private static readonly Lazy<SoundClip> s_score = Effect(SoundEffects.Score, SoundRole.HitOrScore);
-    private static readonly Lazy<SoundClip> s_token = Effect(SoundEffects.Token, SoundRole.Pickup);
-    private static readonly Lazy<SoundClip> s_life = Effect(SoundEffects.PowerUp, SoundRole.Pickup);
-    private static readonly Lazy<SoundClip> s_chorusAll = Effect(() => SoundEffects.Chime("chorusall",
+    // Each effect says how long it lasts, so a scene can hold it without synthesising it; the
+    // clip checks the promise when it renders.
+    private static readonly SoundClip s_brick = Effect("Brick", 0.32f, SoundEffects.Brick, SoundRole.HitOrScore);
+    private static readonly SoundClip s_tree = Effect("Hit", 0.26f, SoundEffects.Hit, SoundRole.HitOrScore);
+    private static readonly SoundClip s_score = Effect("Score", 0.15f, SoundEffects.Score, SoundRole.HitOrScore);
+    private static readonly SoundClip s_token = Effect("Token", 0.4f, SoundEffects.Token, SoundRole.Pickup);
+    private static readonly SoundClip s_life = Effect("PowerUp", 0.55f, SoundEffects.PowerUp, SoundRole.Pickup);
+    private static readonly SoundClip s_chorusAll = Effect("chorusall", 1.29f, () => SoundEffects.Chime("chorusall",
         [Synth.NoteFrequency("C5"), Synth.NoteFrequency("E5"), Synth.NoteFrequency("G5"), Synth.NoteFrequency("C6")], 0.03f, 1.2f), SoundRole.Pickup);
-    private static readonly Lazy<SoundClip> s_chorusOne = Effect(() => SoundEffects.Chime("chorusone",
+    private static readonly SoundClip s_chorusOne = Effect("chorusone", 0.9f, () => SoundEffects.Chime("chorusone",
         [Synth.NoteFrequency("A5")], 0.08f, 0.9f), SoundRole.Pickup);
-    private static readonly Lazy<SoundClip> s_skinSwitch = Effect(SoundEffects.Confirm, SoundRole.Interface);
-    private static readonly Lazy<SoundClip> s_refusal = Effect(SoundEffects.Refusal, SoundRole.Interface);
-    private static readonly Lazy<SoundClip> s_jump = Effect(SoundEffects.Jump, SoundRole.Move);
-    private static readonly Lazy<SoundClip> s_coin = Effect(SoundEffects.Coin, SoundRole.Pickup);
-    private static readonly Lazy<SoundClip> s_gameOver = Effect(SoundEffects.GameOver, SoundRole.GameOver);
-
-    static GameSounds()
-    {
-        // Every scene asks for several effects while it is built; render them all at once on
-        // the thread pool so the scene waits only for the slowest one, not for their sum.
-        Lazy<SoundClip>[] effects = [s_brick, s_tree, s_score, s_token, s_life, s_chorusAll, s_chorusOne, s_skinSwitch, s_refusal, s_jump, s_coin, s_gameOver];
-        foreach (var effect in effects) ThreadPool.QueueUserWorkItem(e => _ = e.Value, effect, preferLocal: false);
-    }
+    private static readonly SoundClip s_skinSwitch = Effect("Confirm", 0.24f, SoundEffects.Confirm, SoundRole.Interface);
+    private static readonly SoundClip s_refusal = Effect("Refusal", 0.4f, SoundEffects.Refusal, SoundRole.Interface);
+    private static readonly SoundClip s_jump = Effect("Jump", 0.2f, SoundEffects.Jump, SoundRole.Move);
+    private static readonly SoundClip s_coin = Effect("Coin", 0.42f, SoundEffects.Coin, SoundRole.Pickup);
+    private static readonly SoundClip s_gameOver = Effect("GameOver", 1.7f, SoundEffects.GameOver, SoundRole.GameOver);
 
     /// <summary>Runner song <paramref name="index"/>, from 0 to <see cref="RunnerSongCount"/> − 1.</summary>
     public static SoundClip RunnerSong(int index)
@@ -59,40 +53,40 @@ public static class GameSounds
     public static SoundClip HexMusic => s_songs[IntroSongIndex].Value;
 
     /// <summary>An obstacle hit.</summary>
-    public static SoundClip Brick => s_brick.Value;
+    public static SoundClip Brick => s_brick;
 
     /// <summary>A tree hit.</summary>
-    public static SoundClip Tree => s_tree.Value;
+    public static SoundClip Tree => s_tree;
 
     /// <summary>A point scored.</summary>
-    public static SoundClip Score => s_score.Value;
+    public static SoundClip Score => s_score;
 
     /// <summary>A token collected.</summary>
-    public static SoundClip Token => s_token.Value;
+    public static SoundClip Token => s_token;
 
     /// <summary>A life.</summary>
-    public static SoundClip Life => s_life.Value;
+    public static SoundClip Life => s_life;
 
     /// <summary>Touching a "chorusall" volume.</summary>
-    public static SoundClip ChorusAll => s_chorusAll.Value;
+    public static SoundClip ChorusAll => s_chorusAll;
 
     /// <summary>Touching a "chorusone" volume.</summary>
-    public static SoundClip ChorusOne => s_chorusOne.Value;
+    public static SoundClip ChorusOne => s_chorusOne;
 
     /// <summary>A skin selected or something bought.</summary>
-    public static SoundClip SkinSwitch => s_skinSwitch.Value;
+    public static SoundClip SkinSwitch => s_skinSwitch;
 
     /// <summary>Too few tokens.</summary>
-    public static SoundClip Refusal => s_refusal.Value;
+    public static SoundClip Refusal => s_refusal;
 
     /// <summary>The runner's jump.</summary>
-    public static SoundClip Jump => s_jump.Value;
+    public static SoundClip Jump => s_jump;
 
     /// <summary>A core collected in the hex world.</summary>
-    public static SoundClip Coin => s_coin.Value;
+    public static SoundClip Coin => s_coin;
 
     /// <summary>The hex world's game over.</summary>
-    public static SoundClip GameOver => s_gameOver.Value;
+    public static SoundClip GameOver => s_gameOver;
 
     /// <summary>Every clip the game plays, by the part it plays; the songs stay unrendered until their samples are read.</summary>
     public static IReadOnlyList<GameSound> All()
@@ -121,12 +115,13 @@ public static class GameSounds
         MusicComposer.Defer(SongBook.Scores[index], MusicComposer.SampleRate,
             samples => Level(samples, MusicComposer.SampleRate, SoundLevels.Song, SoundLevels.SongCeiling, looping: true));
 
-    private static Lazy<SoundClip> Effect(Func<SoundClip> make, SoundRole role) => new(() =>
-    {
-        var clip = make();
-        Level(clip.Samples, clip.SampleRate, SoundLevels.Of(role), SoundLevels.EffectCeiling, looping: false);
-        return clip;
-    });
+    private static SoundClip Effect(string name, float seconds, Func<SoundClip> make, SoundRole role) =>
+        new(name, Synth.SampleCount(seconds, SoundClip.DefaultSampleRate), SoundClip.DefaultSampleRate, () =>
+        {
+            var samples = make().Samples;
+            Level(samples, SoundClip.DefaultSampleRate, SoundLevels.Of(role), SoundLevels.EffectCeiling, looping: false);
+            return samples;
+        });
 
     /// <summary>
     /// Brings the samples to a loudness with their peaks under a ceiling. Limiting takes a
