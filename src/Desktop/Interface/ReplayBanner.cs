@@ -5,8 +5,8 @@ using Raylib_cs;
 namespace OrbitArcade.Desktop.Interface;
 
 /// <summary>
-/// What the window shows over a replay: "REPLAY" in the top left corner, how far it has played,
-/// and how to stop or pause it; "PAUSED" while Space holds it.
+/// What the window shows over a replay: "REPLAY" at the top, under the modes' own read-outs,
+/// how far it has played, and how to stop or pause it; "PAUSED" while Space holds it.
 /// </summary>
 internal static class ReplayBanner
 {
@@ -25,7 +25,8 @@ internal static class ReplayBanner
         var desk = engine.Replays;
         if (desk.Playing is not { } replay) return;
         float s = UiElement.ScaleFor(width, height);
-        var box = new Rectangle(12f * s, 12f * s, 360f * s, 84f * s);
+        float w = 360f * s;
+        var box = new Rectangle((width - w) * 0.5f, 54f * s, w, 84f * s);
         Raylib.DrawRectangleRounded(box, 0.2f, 8, Fill);
         Raylib.DrawRectangleRoundedLinesEx(box, 0.2f, 8, MathF.Max(1f, 2f * s), Red);
         // The recording dot blinks while the replay runs and stays lit while it is paused.

@@ -26,6 +26,7 @@ public sealed class InitialsEntry : Component
     private int _score;
     private int _cursor;
     private bool _pending;
+    private (string Table, int Score) _entered = (Replay.NoTable, 0);
 
     /// <summary>True while the initials panel waits for the player.</summary>
     public bool IsOpen => initialsPanel is not null && initialsPanel.GameObject.ActiveSelf;
@@ -39,11 +40,15 @@ public sealed class InitialsEntry : Component
         Engine.Replays.ResultReported += OnResult;
     }
 
-    protected override void OnDestroy() => Engine.Replays.ResultReported -= OnResult;
+    protected override void OnDestroy()
+    {
+        Engine.Replays.ResultReported -= OnResult;
+        // Leaving the end panel with the initials still asked for keeps the game under the initials shown.
+        if (IsOpen) btnInitialsOk();
+    }
 
     protected override void Update()
     {
-        if (_pending && (endPanel?.ActiveInHierarchy ?? true)) Open();
         if (!IsOpen) return;
         for (var key = Key.A; key <= Key.Z; key++)
         {
@@ -60,6 +65,13 @@ public sealed class InitialsEntry : Component
         if (Input.GetKeyDown(Key.Enter)) btnInitialsOk();
     }
 
+    // After the routines, so the panel opens in the very frame the end panel shows: the window
+    // then gives the initials' OK the keyboard focus, as the newest default button.
+    protected override void LateUpdate()
+    {
+        if (_pending && (endPanel?.ActiveInHierarchy ?? true)) Open();
+    }
+
     /// <summary>Puts the game in its table under the initials shown.</summary>
     public void btnInitialsOk()
     {
@@ -68,6 +80,7 @@ public sealed class InitialsEntry : Component
         initialsPanel!.GameObject.SetActive(false);
         var desk = Engine.Replays;
         desk.Tables.Add(_table, new HighScoreEntry(Initials, _score, DateTime.UtcNow, desk.RecordingFileName));
+        _entered = (_table, _score);
     }
 
     /// <summary>Plays the game just ended from its start; afterwards the scene starts afresh.</summary>
@@ -97,9 +110,13 @@ public sealed class InitialsEntry : Component
     {
         var desk = Engine.Replays;
         if (desk.IsPlaying || Engine.Attract.IsPlaying || initialsPanel is null || !desk.Tables.Qualifies(table, score)) return;
+        // The end of a run may be announced again and again while its panel shows: ask once.
+        if ((IsOpen || _pending) && (table, score) == (_table, _score)) return;
+        if ((table, score) == _entered) return;
         _table = table;
         _score = score;
         _pending = true;
+        if (endPanel?.ActiveInHierarchy ?? true) Open();
     }
 
     private void Open()

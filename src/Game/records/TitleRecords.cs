@@ -16,7 +16,8 @@ public sealed class TitleRecords : Component
     public const int ReplayRows = 8;
 
     public GameObject? menuPanel;
-    public GameObject? alsoHidden;
+    /// <summary>What else the lists take the place of (the line under the title, the hint).</summary>
+    public GameObject[] alsoHidden = [];
     public Panel? replaysPanel;
     public Panel? scoresPanel;
     public TextLabel? pageText;
@@ -38,7 +39,7 @@ public sealed class TitleRecords : Component
     public void btnReplays()
     {
         menuPanel?.SetActive(false);
-        alsoHidden?.SetActive(false);
+        foreach (var o in alsoHidden) o.SetActive(false);
         scoresPanel?.GameObject.SetActive(false);
         replaysPanel?.GameObject.SetActive(true);
         _page = 0;
@@ -49,7 +50,7 @@ public sealed class TitleRecords : Component
     public void btnHighScores()
     {
         menuPanel?.SetActive(false);
-        alsoHidden?.SetActive(false);
+        foreach (var o in alsoHidden) o.SetActive(false);
         replaysPanel?.GameObject.SetActive(false);
         scoresPanel?.GameObject.SetActive(true);
         Say(scoresStatusText, "");
@@ -95,7 +96,7 @@ public sealed class TitleRecords : Component
         replaysPanel?.GameObject.SetActive(false);
         scoresPanel?.GameObject.SetActive(false);
         menuPanel?.SetActive(true);
-        alsoHidden?.SetActive(true);
+        foreach (var o in alsoHidden) o.SetActive(true);
     }
 
     private void Watch(string? fileName, TextLabel? status)

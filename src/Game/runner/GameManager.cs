@@ -71,6 +71,7 @@ public sealed class GameManager : Component, ISkippableIntroStage
     /// </summary>
     public void StartButton()
     {
+        Engine.Replays.ReportPlay();
         SetControllers(true);
         Scene.FindInstance<Spawner>()!.Enabled = true;
         scoreText.Enabled = true;

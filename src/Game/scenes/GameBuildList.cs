@@ -19,6 +19,7 @@ public static class GameBuildList
             new PracticeSceneBuilder(),
             new TitleSceneBuilder());
         list.DoNotRecord(SceneNames.Title);
+        foreach (string start in new[] { SceneNames.Runner, SceneNames.RunnerMedium, SceneNames.RunnerLow, SceneNames.HexWorld }) list.WaitForPlay(start);
         // What outlives a reload: a replay starts its scene from these.
         list.Carry("runner.introShown", e => OrbitArcade.Game.Runner.GameManager.IntroShownIn(e) ? 1 : 0, (e, v) => OrbitArcade.Game.Runner.GameManager.SetIntroShown(e, v != 0));
         list.Carry("hex.gameMode", _ => Gyrohex.GameManager.gameMode, (_, v) => Gyrohex.GameManager.gameMode = v);

@@ -75,7 +75,7 @@ public sealed class TitleSceneBuilder : ISceneBuilder
         UiFactory.Button(scene, panel.GameObject, "btnPractice", "Practice Ball", nameof(TitleMenu.btnPractice), menu.btnPractice, Anchors.Top, new Vector2(0f, 168f), ButtonSize, ButtonColor).Pivot = new Vector2(0.5f, 0f);
         UiFactory.Button(scene, panel.GameObject, "btnOptions", "Options", nameof(TitleMenu.btnOptions), menu.btnOptions, Anchors.Top, new Vector2(0f, 240f), ButtonSize, OptionsColor).Pivot = new Vector2(0.5f, 0f);
         UiFactory.Button(scene, panel.GameObject, "btnQuit", "Quit", nameof(TitleMenu.btnQuit), menu.btnQuit, Anchors.Top, new Vector2(0f, 312f), ButtonSize, QuitColor).Pivot = new Vector2(0.5f, 0f);
-        RecordsUi.AddToTitle(scene, canvas, panel.GameObject, subtitle.GameObject);
-        UiFactory.Label(scene, canvas, "hintText", "Arrows and Enter choose  ·  F11 full screen", Anchors.Bottom, new Vector2(0f, -24f), new Vector2(600f, 30f), 20f, color: new Color(0.7f, 0.75f, 0.85f));
+        var hint = UiFactory.Label(scene, canvas, "hintText", "Arrows and Enter choose  ·  F11 full screen", Anchors.Bottom, new Vector2(0f, -24f), new Vector2(600f, 30f), 20f, color: new Color(0.7f, 0.75f, 0.85f));
+        RecordsUi.AddToTitle(scene, canvas, panel.GameObject, subtitle.GameObject, hint.GameObject);
     }
 }

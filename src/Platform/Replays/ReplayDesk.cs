@@ -22,6 +22,7 @@ public sealed class ReplayDesk
     private Replay? _started;
     private string _table = Replay.NoTable;
     private int _score;
+    private bool _played;
     private ReplayPlayer? _player;
     private StoredSettings? _playbackSettings;
     private Replay? _requested;
@@ -69,6 +70,13 @@ public sealed class ReplayDesk
 
     /// <summary>Raised when the game reports its result (table, score), also while a replay plays.</summary>
     public event Action<string, int>? ResultReported;
+
+    /// <summary>
+    /// Says the game being recorded has begun to be played (the runner's PLAY, a hex difficulty);
+    /// in a scene the build list marks <see cref="BuildList.WaitForPlay"/>, a visit that never
+    /// began (the start screen and back) is not kept.
+    /// </summary>
+    public void ReportPlay() => _played = true;
 
     /// <summary>
     /// Records the result of the game being recorded: the table it counts for and its score.
@@ -180,6 +188,7 @@ public sealed class ReplayDesk
         _recorder.Begin(_engine.Input, _heldAtStart);
         _table = Replay.NoTable;
         _score = 0;
+        _played = !_buildList.WaitsForPlay(scene.Name);
         var now = DateTime.UtcNow;
         _started = new Replay
         {
@@ -224,8 +233,8 @@ public sealed class ReplayDesk
             FileName = s.FileName,
         };
         LastRecorded = replay;
-        // A game left before its first frame is not worth keeping.
-        if (replay.Frames > 0) Library?.Save(replay);
+        // A visit left before its first frame, or before its game began, is not worth keeping.
+        if (replay.Frames > 0 && (_played || replay.Table != Replay.NoTable)) Library?.Save(replay);
         Recorded?.Invoke(replay);
         return replay;
     }

@@ -9,6 +9,7 @@ public sealed class BuildList
     private readonly List<ISceneBuilder> _scenes = new();
     private readonly List<CarriedValue> _carried = new();
     private readonly HashSet<string> _unrecorded = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _waitForPlay = new(StringComparer.Ordinal);
     private string? _buildId;
 
     /// <summary>Creates a build list; index i is the i-th builder.</summary>
@@ -45,6 +46,15 @@ public sealed class BuildList
 
     /// <summary>Marks a scene whose visits are not games (a title screen): it is never recorded.</summary>
     public void DoNotRecord(string sceneName) => _unrecorded.Add(sceneName);
+
+    /// <summary>
+    /// Marks a scene that opens on a start screen: its visit is kept as a game only once the game
+    /// says play began (<see cref="Replays.ReplayDesk.ReportPlay"/>).
+    /// </summary>
+    public void WaitForPlay(string sceneName) => _waitForPlay.Add(sceneName);
+
+    /// <summary>True when a visit to the scene is kept only once play began.</summary>
+    public bool WaitsForPlay(string sceneName) => _waitForPlay.Contains(sceneName);
 
     /// <summary>True when a visit to the scene is recorded as a game.</summary>
     public bool IsRecorded(string sceneName) => !_unrecorded.Contains(sceneName);

@@ -133,6 +133,7 @@ public sealed partial class GameManager : Component
 
     public void StartGame()
     {
+        Engine.Replays.ReportPlay();
         SetState(GameState.Playing);
         var sound = Scene.FindInstance<SoundPlayer>();
         if (sound is not null && sound.HasBackgroundMusic) sound.PlayBackgroundMusic();

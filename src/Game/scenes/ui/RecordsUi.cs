@@ -13,13 +13,13 @@ namespace OrbitArcade.Game.Scenes.Ui;
 public static class RecordsUi
 {
     // Designer values.
-    private static readonly Vector2 InitialsPanelSize = new(860f, 112f);
+    private static readonly Vector2 InitialsPanelSize = new(900f, 112f);
     private static readonly Vector2 InitialsPanelOffset = new(0f, 10f);
     private static readonly Vector2 LetterSize = new(58f, 60f);
     private static readonly Vector2 StepSize = new(38f, 60f);
     private static readonly Vector2 OkSize = new(76f, 60f);
-    private const float FirstLetterGroupX = 336f;
-    private const float LetterGroupWidth = 142f;
+    private const float FirstLetterGroupX = 318f;
+    private const float LetterGroupWidth = 154f;
     private static readonly Color PanelColor = new(0.06f, 0.09f, 0.2f, 0.94f);
     private static readonly Color Gold = Color.FromHex(0xFFC857);
     private static readonly Color StepColor = Color.FromHex(0x3D5A80);
@@ -39,8 +39,8 @@ public static class RecordsUi
         panel.Border = Gold;
         var p = panel.GameObject;
         entry.initialsPanel = panel;
-        entry.rankText = UiFactory.Label(scene, p, "rankText", "NEW HIGH SCORE", Anchors.Left, new Vector2(22f, -18f), new Vector2(300f, 40f), 30f, TextAlign.Left, Gold);
-        UiFactory.Label(scene, p, "initialsHint", "Type your initials · Enter saves", Anchors.Left, new Vector2(22f, 24f), new Vector2(300f, 28f), 18f, TextAlign.Left, new Color(0.8f, 0.86f, 1f));
+        entry.rankText = UiFactory.Label(scene, p, "rankText", "NEW HIGH SCORE", Anchors.Left, new Vector2(22f, -18f), new Vector2(290f, 40f), 26f, TextAlign.Left, Gold);
+        UiFactory.Label(scene, p, "initialsHint", "Type your initials · Enter saves", Anchors.Left, new Vector2(22f, 24f), new Vector2(290f, 28f), 18f, TextAlign.Left, new Color(0.8f, 0.86f, 1f));
         var letters = new Button[Platform.Replays.HighScoreBook.InitialsLength];
         for (int i = 0; i < letters.Length; i++)
         {
@@ -51,7 +51,7 @@ public static class RecordsUi
             UiFactory.Button(scene, p, $"btnLetterUp{i + 1}", "+", $"btnLetterUp{i + 1}", () => entry.StepLetter(index, 1), Anchors.Left, new Vector2(x + StepSize.X + LetterSize.X + 8f, 0f), StepSize, StepColor, 30f);
         }
         entry.letterButtons = letters;
-        UiFactory.Button(scene, p, "btnInitialsOk", "OK", nameof(InitialsEntry.btnInitialsOk), entry.btnInitialsOk, Anchors.Right, new Vector2(-18f, 0f), OkSize, OkColor, 30f);
+        UiFactory.Button(scene, p, "btnInitialsOk", "OK", nameof(InitialsEntry.btnInitialsOk), entry.btnInitialsOk, Anchors.Right, new Vector2(-18f, 0f), OkSize, OkColor, 30f).IsDefault = true;
         return entry;
     }
 
@@ -59,7 +59,7 @@ public static class RecordsUi
     /// Adds the "Replays" and "High scores" buttons beside the title's menu and the two lists
     /// they open, which take the menu's place (and that of <paramref name="alsoHidden"/>) while shown.
     /// </summary>
-    public static TitleRecords AddToTitle(Scene scene, GameObject canvas, GameObject menuPanel, GameObject alsoHidden)
+    public static TitleRecords AddToTitle(Scene scene, GameObject canvas, GameObject menuPanel, params GameObject[] alsoHidden)
     {
         var records = scene.Create("TitleRecords", canvas).AddComponent(new TitleRecords { menuPanel = menuPanel });
         var side = new GameObject[]
@@ -70,7 +70,7 @@ public static class RecordsUi
         side[1].GetComponent<Button>()!.TextColor = Color.FromHex(0x1B2A4A);
 
         // The lists take the place of the menu and the line under the title.
-        var replays = UiFactory.Panel(scene, canvas, "replaysPanel", Anchors.Center, ListOffset, ListSize);
+        var replays = UiFactory.Panel(scene, canvas, "replaysPanel", Anchors.Center, ListOffset, ListSize, ListColor);
         records.replaysPanel = replays;
         var rp = replays.GameObject;
         UiFactory.Label(scene, rp, "replaysTitle", "REPLAYS", Anchors.Top, new Vector2(0f, 12f), new Vector2(400f, 42f), 34f, color: Gold);
@@ -97,7 +97,7 @@ public static class RecordsUi
         UiFactory.Button(scene, rp, "btnReplaysNext", "Next", nameof(TitleRecords.btnReplaysNext), records.btnReplaysNext, Anchors.Bottom, new Vector2(170f, -14f), PageButtonSize, StepColor, 22f);
         UiFactory.Button(scene, rp, "btnReplaysBack", "Back", nameof(TitleRecords.btnRecordsBack), records.btnRecordsBack, Anchors.BottomRight, new Vector2(-20f, -14f), PageButtonSize, BackColor, 22f);
 
-        var scores = UiFactory.Panel(scene, canvas, "scoresPanel", Anchors.Center, ListOffset, ListSize);
+        var scores = UiFactory.Panel(scene, canvas, "scoresPanel", Anchors.Center, ListOffset, ListSize, ListColor);
         records.scoresPanel = scores;
         var sp = scores.GameObject;
         UiFactory.Label(scene, sp, "scoresTitle", "HIGH SCORES", Anchors.TopLeft, new Vector2(24f, 12f), new Vector2(300f, 42f), 34f, TextAlign.Left, Gold);
@@ -137,6 +137,7 @@ public static class RecordsUi
     private static readonly Vector2 RowButtonSize = new(100f, 32f);
     private static readonly Vector2 PageButtonSize = new(150f, 44f);
     private static readonly Vector2 TableButtonSize = new(52f, 42f);
+    private static readonly Color ListColor = new(0.04f, 0.06f, 0.14f, 0.93f);
     private static readonly Color DeleteColor = Color.FromHex(0x8A2C3B);
     private static readonly Color BackColor = Color.FromHex(0x3D5A80);
     private static readonly Color HeaderColor = new(0.7f, 0.75f, 0.85f);
