@@ -263,7 +263,7 @@ internal sealed class OptionsOverlay
         var bindings = _engine.Input.Bindings;
         for (int i = 0; i < rows.Count; i++)
         {
-            // Texts are made here, when something changed, so a frame of the screen allocates nothing.
+            // Texts are made here, only when something shown has changed, not in every frame.
             _values[i] = rows[i].IsVolume ? "←  " + _screen.ValueText(rows[i]) + "  →" : _screen.ValueText(rows[i]);
             if (rows[i].Kind != OptionsRowKind.Binding) continue;
             for (int slot = 0; slot < KeyBindings.Slots; slot++) _keys[i, slot] = KeyCodes.Label(bindings.Get(rows[i].Action, slot));
