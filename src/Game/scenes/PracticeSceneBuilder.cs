@@ -1,6 +1,7 @@
 using System.Numerics;
 using OrbitArcade.Game.Practice;
 using OrbitArcade.Game.Scenes.Ui;
+using OrbitArcade.Platform.Input;
 using OrbitArcade.Platform.Meshes;
 using OrbitArcade.Platform.Physics;
 using OrbitArcade.Platform.Rendering;
@@ -40,7 +41,6 @@ public sealed class PracticeSceneBuilder : ISceneBuilder
     private static readonly Color HintColor = new(0.85f, 0.9f, 1f);
     // The count's own label ends where the total's begins, so the two read as one "Count: 3 / 12".
     private const float CountRight = 190f;
-    private const string KeysHint = "Arrows / WASD to roll the ball";
 
     public string Name => SceneNames.Practice;
 
@@ -68,7 +68,7 @@ public sealed class PracticeSceneBuilder : ISceneBuilder
         total.Pivot = Anchors.TopLeft;
         // High on the screen: the camera keeps the ball in the middle, and the message must not hide it.
         ball.winText = UiFactory.Label(scene, canvas, "winText", string.Empty, Anchors.Top, new Vector2(0f, 90f), new Vector2(700f, 110f), 80f);
-        UiFactory.Label(scene, canvas, "keysText", KeysHint, Anchors.Bottom, new Vector2(0f, -16f), new Vector2(600f, 34f), 24f, color: HintColor);
+        UiFactory.Label(scene, canvas, "keysText", KeysHint(scene.Engine.Input.Bindings), Anchors.Bottom, new Vector2(0f, -16f), new Vector2(600f, 34f), 24f, color: HintColor);
         var back = UiFactory.Button(scene, canvas, "btnBack", "Back", nameof(PracticeMenu.btnBack), menu.btnBack, Anchors.TopRight, new Vector2(-24f, 20f), new Vector2(160f, 52f), ButtonColor);
         back.Pivot = Anchors.TopRight;
 
@@ -129,4 +129,8 @@ public sealed class PracticeSceneBuilder : ISceneBuilder
         ball.AddComponent(new PhysicsBody { Mass = BallMass });
         return ball.AddComponent(new PlayerController { speed = BallSpeed });
     }
+
+    /// <summary>The hint under the floor, naming the player's own keys once they are not the usual ones.</summary>
+    private static string KeysHint(KeyBindings keys) =>
+        keys.FourKeysHint("Arrows / WASD", InputAction.TiltUp, InputAction.SteerLeft, InputAction.TiltDown, InputAction.SteerRight) + " to roll the ball";
 }

@@ -30,6 +30,31 @@ public sealed class KeyBindings
     /// <summary>The key an action starts with in a slot.</summary>
     public static Key Default(InputAction action, int slot) => Defaults[(int)action, slot];
 
+    /// <summary>How a hint on screen names the action's main key: "Space", "A", "←".</summary>
+    public string MainLabel(InputAction action) => KeyCodes.Label(Get(action, 0));
+
+    /// <summary>True when every one of <paramref name="actions"/> still has the keys it starts with.</summary>
+    public bool AreDefault(params InputAction[] actions)
+    {
+        foreach (var action in actions)
+        {
+            for (int slot = 0; slot < Slots; slot++)
+            {
+                if (Get(action, slot) != Default(action, slot)) return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Four main keys for a hint, in the order forward, left, back, right ("W A S D"), or
+    /// <paramref name="whenDefault"/> while all four actions keep the keys they start with.
+    /// </summary>
+    public string FourKeysHint(string whenDefault, InputAction forward, InputAction left, InputAction back, InputAction right) =>
+        AreDefault(forward, left, back, right)
+            ? whenDefault
+            : $"{MainLabel(forward)} {MainLabel(left)} {MainLabel(back)} {MainLabel(right)}";
+
     /// <summary>True when <paramref name="key"/> is one of the action's keys.</summary>
     public bool IsBound(InputAction action, Key key) =>
         key != Key.None && (_keys[(int)action, 0] == key || _keys[(int)action, 1] == key);

@@ -3,6 +3,7 @@ using OrbitArcade.Game.Tests.Runner;
 using OrbitArcade.Platform.Core;
 using OrbitArcade.Platform.Input;
 using OrbitArcade.Platform.Options;
+using OrbitArcade.Platform.UI;
 
 namespace OrbitArcade.Game.Tests.Title;
 
@@ -50,6 +51,7 @@ public class OptionsScreenTests
         using var run = first.Restarted();
         Assert.Equal(Key.K, run.Engine.Input.Bindings.Get(InputAction.Jump, 0));
         run.StartQuietRun();
+        Assert.StartsWith("K or JUMP to jump", run.Scene.Find("hintText")!.GetComponent<TextLabel>()!.Text);
         run.Engine.Input.Script.Tap(Key.Space);
         run.Frames(10);
         Assert.Equal(0f, run.Second.Transform.Position.Y);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gyrohex;
 using OrbitArcade.Game.Scenes.Ui;
+using OrbitArcade.Platform.Input;
 using OrbitArcade.Platform.Rendering;
 using OrbitArcade.Platform.SceneGraph;
 using OrbitArcade.Platform.UI;
@@ -22,7 +23,6 @@ internal static class HexScreens
     private static readonly Vector2 ModeSize = new(130f, 58f);
 
     /// <summary>The keys that steer the ball, named on the start screen and in the HUD.</summary>
-    internal const string KeysHint = "Arrows / WASD or right-drag to tilt";
 
     public static void Build(Scene scene, ScreenController screens)
     {
@@ -40,7 +40,7 @@ internal static class HexScreens
         var p = panel.GameObject;
         UiFactory.Label(scene, p, "titleText", "HEX WORLD", Anchors.Top, new Vector2(0f, 24f), new Vector2(420f, 70f), 60f);
         UiFactory.Label(scene, p, "subtitleText", "Tilt to roll. Every core grows the path.", Anchors.Top, new Vector2(0f, 88f), new Vector2(420f, 26f), 20f, color: Soft);
-        UiFactory.Label(scene, p, "keysText", KeysHint, Anchors.Top, new Vector2(0f, 114f), new Vector2(420f, 26f), 19f, color: KeysColor);
+        UiFactory.Label(scene, p, "keysText", TiltHint(scene), Anchors.Top, new Vector2(0f, 114f), new Vector2(420f, 26f), 19f, color: KeysColor);
 
         s.mode0Button = UiFactory.Button(scene, p, "Mode0Btn", "Easy", nameof(ScreenController.Mode0Btn), s.Mode0Btn, Anchors.Top, new Vector2(-145f, 150f), ModeSize, EasyColor);
         s.mode1Button = UiFactory.Button(scene, p, "Mode1Btn", "Normal", nameof(ScreenController.Mode1Btn), s.Mode1Btn, Anchors.Top, new Vector2(0f, 150f), ModeSize, NormalColor);
@@ -73,7 +73,7 @@ internal static class HexScreens
         s.modeText = UiFactory.Label(scene, p, "modeText", "", Anchors.Top, new Vector2(0f, 18f), new Vector2(240f, 36f), 26f, color: Soft);
         s.coinsText = UiFactory.Label(scene, p, "coinsText", "", Anchors.TopRight, new Vector2(-160f, 16f), new Vector2(300f, 44f), 32f, TextAlign.Right, Color.FromHex(0xFFD166));
         UiFactory.Button(scene, p, "btnGiveUp", "End", nameof(ScreenController.btnGiveUp), s.btnGiveUp, Anchors.TopRight, new Vector2(-20f, 14f), new Vector2(110f, 44f), QuietColor, 22f);
-        UiFactory.Label(scene, p, "hudKeysText", KeysHint, Anchors.Bottom, new Vector2(0f, -14f), new Vector2(600f, 30f), 20f, color: Soft);
+        UiFactory.Label(scene, p, "hudKeysText", TiltHint(scene), Anchors.Bottom, new Vector2(0f, -14f), new Vector2(600f, 30f), 20f, color: Soft);
     }
 
     private static void BuildGameOver(Scene scene, GameObject canvas, ScreenController s)
@@ -88,4 +88,9 @@ internal static class HexScreens
         UiFactory.Button(scene, p, "btnRestart", "Play again", nameof(ScreenController.btnRestart), s.btnRestart, Anchors.Bottom, new Vector2(-105f, -30f), new Vector2(190f, 60f), EasyColor);
         UiFactory.Button(scene, p, "btnHome", "Menu", nameof(ScreenController.btnHome), s.btnHome, Anchors.Bottom, new Vector2(105f, -30f), new Vector2(190f, 60f), QuietColor);
     }
+
+    /// <summary>The tilt hint, naming the player's own lean keys once they are not the usual ones.</summary>
+    private static string TiltHint(Scene scene) =>
+        scene.Engine.Input.Bindings.FourKeysHint("Arrows / WASD", InputAction.TiltUp, InputAction.TiltLeft, InputAction.TiltDown, InputAction.TiltRight)
+        + " or right-drag to tilt";
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using OrbitArcade.Game.Runner;
 using OrbitArcade.Game.Scenes.Ui;
+using OrbitArcade.Platform.Input;
 using OrbitArcade.Platform.Rendering;
 using OrbitArcade.Platform.SceneGraph;
 using OrbitArcade.Platform.UI;
@@ -159,7 +160,7 @@ internal static class RunnerUi
         var skins = UiFactory.Panel(scene, canvas, "skinsPanel", Anchors.Center, new Vector2(0f, 20f), new Vector2(900f, 564f)).GameObject;
         skins.SetActive(false);
 
-        var hint = UiFactory.Label(scene, canvas, "hintText", "Space or JUMP to jump  ·  A / D to steer", Anchors.Bottom, new Vector2(0f, -18f), new Vector2(700f, 28f), 20f, color: Muted);
+        var hint = UiFactory.Label(scene, canvas, "hintText", KeysHint(scene.Engine.Input.Bindings), Anchors.Bottom, new Vector2(0f, -18f), new Vector2(700f, 28f), 20f, color: Muted);
 
         // The token shop: a desktop build has no store, so a daily gift.
         var iap = UiFactory.Panel(scene, canvas, "IAP", Anchors.Center, new Vector2(0f, 30f), new Vector2(600f, 380f)).GameObject;
@@ -237,4 +238,8 @@ internal static class RunnerUi
 
     /// <summary>An offer's caption: what it gives and its price.</summary>
     internal static string Caption(string what, int price) => what + " · " + price.ToString(System.Globalization.CultureInfo.InvariantCulture) + (price == 1 ? " token" : " tokens");
+
+    /// <summary>The hint under the run, naming the player's own keys: "Space or JUMP to jump  ·  A / D to steer".</summary>
+    private static string KeysHint(KeyBindings keys) =>
+        $"{keys.MainLabel(InputAction.Jump)} or JUMP to jump  ·  {keys.MainLabel(InputAction.SteerLeft)} / {keys.MainLabel(InputAction.SteerRight)} to steer";
 }
