@@ -44,6 +44,25 @@ public class FrameOrderTests
         Assert.Equal(new[] { "a.FixedUpdate", "b.FixedUpdate", "a.Update", "b.Update", "a.LateUpdate", "b.LateUpdate" }, journal);
     }
 
+    /// <summary>Components run in the order they were added to the scene, not by the age of their objects.</summary>
+    [Fact]
+    public void AComponentAddedLaterToAnOlderObjectRunsAfterTheOnesAddedBeforeIt()
+    {
+        var journal = new List<string>();
+        var engine = Engine.Headless();
+        GameObject older = null!;
+        engine.StartFixture(scene =>
+        {
+            older = scene.Create("older");
+            scene.Create("newer").AddComponent(new Recorder(journal, "newer"));
+        });
+        older.AddComponent(new Recorder(journal, "older"));
+        engine.RunFrame();
+        journal.Clear();
+        engine.RunFrame();
+        Assert.Equal(new[] { "newer.FixedUpdate", "older.FixedUpdate", "newer.Update", "older.Update", "newer.LateUpdate", "older.LateUpdate" }, journal);
+    }
+
     [Fact]
     public void RoutinesResumeAfterUpdateAndBeforeLateUpdate()
     {
