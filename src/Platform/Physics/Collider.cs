@@ -48,8 +48,11 @@ public abstract class Collider : Component
     /// <summary>True while the shape takes part in the physics world.</summary>
     public bool IsInWorld => Record.Shape is not null;
 
+    /// <summary>Makes the shape; it joins the physics world when it is enabled on an active object.</summary>
+    protected Collider() => Record = new ShapeRecord(this);
+
     /// <summary>The physics world's bookkeeping for this shape.</summary>
-    internal ShapeRecord Record { get; } = new();
+    internal ShapeRecord Record { get; }
 
     /// <summary>The primitive at the object's world scale, centred on the object's origin, or null when there is nothing to build.</summary>
     internal abstract RigidBodyShape? CreatePrimitive(Vector3 scale);

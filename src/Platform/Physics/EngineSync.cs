@@ -149,11 +149,10 @@ internal sealed class EngineSync
         if (shape.IsTrigger)
         {
             // Contact volumes stay out of the engine world: the broad phase finds them itself.
-            c.Record.Volume.Reset(
+            c.Record.Volume.Enter(shape, body?.Rigid,
                 body is null ? c.Transform.Position.ToJitter() : body.Rigid!.Position,
                 body is null ? c.Transform.Rotation.ToJitter() : body.Rigid!.Orientation);
-            c.Record.SeenJumps = c.Transform.Jumps;
-            _broadPhase.Add(c);
+            _broadPhase.Add(c.Record.Volume);
             if (body is not null) body.MassDirty = true;
             return;
         }
@@ -186,7 +185,8 @@ internal sealed class EngineSync
         if (shape.IsTrigger)
         {
             c.Record.SpareVolume = shape;
-            _broadPhase.Remove(c);
+            c.Record.Volume.Shape = null;
+            _broadPhase.Remove(c.Record.Volume);
             if (c.Record.LinkedBody is { } owner) owner.MassDirty = true;
             return;
         }

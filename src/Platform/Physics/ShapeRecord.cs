@@ -10,6 +10,8 @@ namespace OrbitArcade.Platform.Physics;
 /// </summary>
 internal sealed class ShapeRecord
 {
+    public ShapeRecord(Collider owner) => Volume = new VolumeTrack(owner);
+
     public bool IsRegistered;
 
     /// <summary>Position in the world's list of colliders, for removal by swap.</summary>
@@ -24,7 +26,7 @@ internal sealed class ShapeRecord
     /// <summary>The object's <see cref="SceneGraph.Transform.Version"/> when the shape was last synced.</summary>
     public int SeenVersion = -1;
 
-    /// <summary>The object's <see cref="SceneGraph.Transform.Jumps"/> when the shape was last placed or tested.</summary>
+    /// <summary>The object's <see cref="SceneGraph.Transform.Jumps"/> when a static solid was last placed.</summary>
     public int SeenJumps;
 
     public ColliderShape? Shape;
@@ -47,5 +49,5 @@ internal sealed class ShapeRecord
     public Quaternion BuiltRotation = Quaternion.Identity;
 
     /// <summary>Pose and box of a contact volume, kept by the broad phase.</summary>
-    public readonly VolumeTrack Volume = new();
+    public readonly VolumeTrack Volume;
 }

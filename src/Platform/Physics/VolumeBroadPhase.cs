@@ -19,16 +19,16 @@ internal sealed class VolumeBroadPhase
     /// <summary>Slack on the box tests, so the exact test decides every pair that nearly touches.</summary>
     private const float BoxMargin = 1e-3f;
 
-    private readonly List<Collider> _volumes = new();
+    private readonly List<VolumeTrack> _volumes = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private readonly List<MovedSolid> _movedSolids = new();
 
     /// <summary>Number of contact volumes in the world.</summary>
     public int Count => _volumes.Count;
 
-    public void Add(Collider volume) => _volumes.Add(volume);
+    public void Add(VolumeTrack volume) => _volumes.Add(volume);
 
-    public void Remove(Collider volume) => _volumes.Remove(volume);
+    public void Remove(VolumeTrack volume) => _volumes.Remove(volume);
 
     public void Clear()
     {
@@ -100,10 +100,8 @@ internal sealed class VolumeBroadPhase
     {
         for (int i = 0; i < _volumes.Count; i++)
         {
-            var volume = _volumes[i];
-            var record = volume.Record;
-            var track = record.Volume;
-            if (record.LinkedBody?.Rigid is { } rigid)
+            var track = _volumes[i];
+            if (track.Rigid is { } rigid)
             {
                 // A volume on a body follows the body's pose as the step left it.
                 var position = rigid.Position;
@@ -115,19 +113,20 @@ internal sealed class VolumeBroadPhase
                     track.BoxDirty = true;
                 }
             }
-            int jumps = volume.Transform.Jumps;
-            if (jumps != record.SeenJumps)
+            int jumps = track.Owner.Transform.Jumps;
+            if (jumps != track.SeenJumps)
             {
                 // Placed by a jump: tested where it landed, with no path behind it.
-                record.SeenJumps = jumps;
+                track.SeenJumps = jumps;
                 track.HasPreviousPosition = false;
             }
             bool sweeps = track.HasPreviousPosition && !track.PreviousPosition.Equals(track.Position);
             if (track.BoxDirty || sweeps || track.Swept)
             {
                 track.BoxDirty = false;
-                var shape = record.Shape!;
+                var shape = track.Shape!;
                 shape.CalculateBoundingBox(track.Orientation, track.Position, out track.Box);
+                track.HalfThickness = HalfThickness(track.Box);
                 if (sweeps)
                 {
                     // The box covers the whole path of the step, so whatever the volume passed is a candidate.
@@ -141,12 +140,10 @@ internal sealed class VolumeBroadPhase
     }
 
     /// <summary>Solid shapes in the engine's tree whose box meets the volume's, tested exactly where they stand.</summary>
-    private void FindSolidsTouching(DynamicTree tree, Collider volume, List<ContactPair> pairs)
+    private void FindSolidsTouching(DynamicTree tree, VolumeTrack track, List<ContactPair> pairs)
     {
-        var record = volume.Record;
-        var track = record.Volume;
-        var shape = record.Shape!;
-        var own = record.LinkedBody?.Rigid;
+        var shape = track.Shape!;
+        var own = track.Rigid;
         _candidates.Clear();
         tree.Query(_candidates, track.Box);
         for (int k = 0; k < _candidates.Count; k++)
@@ -157,9 +154,10 @@ internal sealed class VolumeBroadPhase
             var otherPosition = otherRigid.Position;
             var otherOrientation = otherRigid.Orientation;
             bool touches = NarrowPhase.Overlap(shape, other, track.Orientation, otherOrientation, track.Position, otherPosition) ||
-                (track.Swept && MetOnTheWay(shape, other, track.Orientation, otherOrientation, track.PreviousPosition, otherPosition,
+                (track.Swept && CouldPass(track.Position - track.PreviousPosition, track.HalfThickness, HalfThickness(other.WorldBoundingBox)) &&
+                 MetOnTheWay(shape, other, track.Orientation, otherOrientation, track.PreviousPosition, otherPosition,
                     track.Position - track.PreviousPosition, JVector.Zero));
-            if (touches) pairs.Add(new ContactPair(volume, other.Collider));
+            if (touches) pairs.Add(new ContactPair(track.Owner, other.Collider));
         }
     }
 
@@ -170,21 +168,22 @@ internal sealed class VolumeBroadPhase
     private void FindVolumesTouching(int index, List<ContactPair> pairs)
     {
         var volume = _volumes[index];
-        ref readonly var box = ref volume.Record.Volume.Box;
+        ref readonly var box = ref volume.Box;
         for (int j = index + 1; j < _volumes.Count; j++)
         {
             var other = _volumes[j];
-            ref readonly var otherBox = ref other.Record.Volume.Box;
+            ref readonly var otherBox = ref other.Box;
             if (otherBox.Min.X > box.Max.X + BoxMargin) break;
             if (!Meets(box, otherBox)) continue;
             // Shapes of one body move together and never touch each other.
-            if (volume.Record.LinkedBody is not null && volume.Record.LinkedBody == other.Record.LinkedBody) continue;
-            var (a, b) = ContactPair.Compare(volume, other) < 0 ? (volume.Record, other.Record) : (other.Record, volume.Record);
-            var (ta, tb) = (a.Volume, b.Volume);
-            bool touches = NarrowPhase.Overlap(a.Shape!, b.Shape!, ta.Orientation, tb.Orientation, ta.Position, tb.Position) ||
-                ((ta.Swept || tb.Swept) && MetOnTheWay(a.Shape!, b.Shape!, ta.Orientation, tb.Orientation, ta.From, tb.From,
+            if (volume.Rigid is not null && volume.Rigid == other.Rigid) continue;
+            var (ta, tb) = ContactPair.Compare(volume.Owner, other.Owner) < 0 ? (volume, other) : (other, volume);
+            bool touches = NarrowPhase.Overlap(ta.Shape!, tb.Shape!, ta.Orientation, tb.Orientation, ta.Position, tb.Position) ||
+                ((ta.Swept || tb.Swept) &&
+                 CouldPass((ta.Position - ta.From) - (tb.Position - tb.From), ta.HalfThickness, tb.HalfThickness) &&
+                 MetOnTheWay(ta.Shape!, tb.Shape!, ta.Orientation, tb.Orientation, ta.From, tb.From,
                     ta.Position - ta.From, tb.Position - tb.From));
-            if (touches) pairs.Add(new ContactPair(volume, other));
+            if (touches) pairs.Add(new ContactPair(volume.Owner, other.Owner));
         }
     }
 
@@ -204,17 +203,21 @@ internal sealed class VolumeBroadPhase
             {
                 if (shapes[s] is not ColliderShape { IsTrigger: false } solid || !solid.Collider.IsInWorld) continue;
                 solid.CalculateBoundingBox(rigid.Orientation, rigid.Position, out var box);
+                float solidHalf = HalfThickness(box);
+                // A solid that moved less than half its thickness covers at the end all it swept
+                // through; a volume moving past it was swept against it where it stands.
+                if (move.LengthSquared() <= solidHalf * solidHalf) continue;
                 solid.CalculateBoundingBox(rigid.Orientation, from, out var before);
                 box = JBoundingBox.CreateMerged(box, before);
                 for (int i = 0; i < _volumes.Count; i++)
                 {
-                    var volume = _volumes[i];
-                    var track = volume.Record.Volume;
+                    var track = _volumes[i];
                     if (track.Box.Min.X > box.Max.X + BoxMargin) break;
-                    if (!Meets(box, track.Box) || volume.Record.LinkedBody?.Rigid == rigid) continue;
-                    if (!MetOnTheWay(volume.Record.Shape!, solid, track.Orientation, rigid.Orientation, track.From, from,
+                    if (!Meets(box, track.Box) || track.Rigid == rigid) continue;
+                    if (!CouldPass((track.Position - track.From) - move, track.HalfThickness, solidHalf)) continue;
+                    if (!MetOnTheWay(track.Shape!, solid, track.Orientation, rigid.Orientation, track.From, from,
                             track.Position - track.From, move)) continue;
-                    pairs.Add(new ContactPair(volume, solid.Collider));
+                    pairs.Add(new ContactPair(track.Owner, solid.Collider));
                 }
             }
         }
@@ -226,7 +229,7 @@ internal sealed class VolumeBroadPhase
     {
         for (int i = 0; i < _volumes.Count; i++)
         {
-            var track = _volumes[i].Record.Volume;
+            var track = _volumes[i];
             track.PreviousPosition = track.Position;
             track.HasPreviousPosition = true;
         }
@@ -245,6 +248,25 @@ internal sealed class VolumeBroadPhase
         return lambda > 0f && lambda <= 1f;
     }
 
+    /// <summary>
+    /// Whether a move of one shape against another (<paramref name="relativeMove"/>) is long
+    /// enough to have carried it past, or into and out of, the other between the two places
+    /// tested. A move shorter than half the thinner of the two cannot: where they touched on the
+    /// way they still touch, or all but touch, at one end. Most steps end here, so the exact solve
+    /// is left to fast movers.
+    /// </summary>
+    private static bool CouldPass(in JVector relativeMove, float halfThicknessA, float halfThicknessB)
+    {
+        float reach = MathF.Min(halfThicknessA, halfThicknessB);
+        return relativeMove.LengthSquared() > reach * reach;
+    }
+
+    private static float HalfThickness(in JBoundingBox box)
+    {
+        var size = box.Max - box.Min;
+        return 0.5f * MathF.Min(size.X, MathF.Min(size.Y, size.Z));
+    }
+
     private static bool Meets(in JBoundingBox a, in JBoundingBox b) =>
         !(a.Min.X > b.Max.X + BoxMargin || b.Min.X > a.Max.X + BoxMargin ||
           a.Min.Y > b.Max.Y + BoxMargin || b.Min.Y > a.Max.Y + BoxMargin ||
@@ -257,9 +279,9 @@ internal sealed class VolumeBroadPhase
         for (int i = 1; i < _volumes.Count; i++)
         {
             var item = _volumes[i];
-            float left = item.Record.Volume.Box.Min.X;
+            float left = item.Box.Min.X;
             int j = i - 1;
-            while (j >= 0 && _volumes[j].Record.Volume.Box.Min.X > left)
+            while (j >= 0 && _volumes[j].Box.Min.X > left)
             {
                 _volumes[j + 1] = _volumes[j];
                 j--;

@@ -8,6 +8,20 @@ namespace OrbitArcade.Platform.Physics;
 /// </summary>
 internal sealed class VolumeTrack
 {
+    public VolumeTrack(Collider owner) => Owner = owner;
+
+    /// <summary>The collider this track belongs to.</summary>
+    public Collider Owner { get; }
+
+    /// <summary>The volume's shape while it is in the world.</summary>
+    public ColliderShape? Shape;
+
+    /// <summary>The engine body the volume moves with, or null for a static volume.</summary>
+    public Jitter2.Dynamics.RigidBody? Rigid;
+
+    /// <summary>The object's <see cref="SceneGraph.Transform.Jumps"/> when the volume was last tested.</summary>
+    public int SeenJumps;
+
     /// <summary>World placement of the volume's frame: its object's for a static volume, its body's otherwise.</summary>
     public JVector Position;
 
@@ -15,6 +29,9 @@ internal sealed class VolumeTrack
 
     /// <summary>World box at <see cref="Position"/> and <see cref="Orientation"/>, grown to cover the step's path while <see cref="Swept"/>.</summary>
     public JBoundingBox Box;
+
+    /// <summary>Half the smallest side of the box where the volume stands, before any sweep widens it.</summary>
+    public float HalfThickness;
 
     /// <summary>True when the placement changed since the box was computed.</summary>
     public bool BoxDirty;
@@ -31,9 +48,12 @@ internal sealed class VolumeTrack
     /// <summary>Where the volume's sweep starts this step: the previous place when it moved, else where it is.</summary>
     public JVector From => Swept ? PreviousPosition : Position;
 
-    /// <summary>A volume entering the world, or placed by a jump, has no path behind it to sweep.</summary>
-    public void Reset(in JVector position, in JQuaternion orientation)
+    /// <summary>A volume entering the world has no path behind it to sweep.</summary>
+    public void Enter(ColliderShape shape, Jitter2.Dynamics.RigidBody? rigid, in JVector position, in JQuaternion orientation)
     {
+        Shape = shape;
+        Rigid = rigid;
+        SeenJumps = Owner.Transform.Jumps;
         Position = position;
         Orientation = orientation;
         BoxDirty = true;
