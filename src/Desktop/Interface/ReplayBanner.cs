@@ -26,7 +26,7 @@ internal static class ReplayBanner
         if (desk.Playing is not { } replay) return;
         float s = UiElement.ScaleFor(width, height);
         float w = 360f * s;
-        var box = new Rectangle((width - w) * 0.5f, 54f * s, w, 84f * s);
+        var box = new Rectangle((width - w) * 0.5f, 74f * s, w, 84f * s);
         Raylib.DrawRectangleRounded(box, 0.2f, 8, Fill);
         Raylib.DrawRectangleRoundedLinesEx(box, 0.2f, 8, MathF.Max(1f, 2f * s), Red);
         // The recording dot blinks while the replay runs and stays lit while it is paused.
