@@ -6,11 +6,13 @@ namespace OrbitArcade.Platform.Hosting;
 /// <summary>The command line of <c>orbit-arcade</c>.</summary>
 public sealed class LaunchOptions
 {
-    /// <summary>The text <c>--help</c> prints.</summary>
-    public const string Usage = """
+    /// <summary>The scene a start without <c>--scene</c> opens.</summary>
+    public const string DefaultScene = "title";
+
+    private const string UsageText = """
         Usage: orbit-arcade [options]
 
-          --scene NAME        start in title (default), runner, runner-medium, runner-low, hexworld or practice
+          --scene NAME        start in {0}
           --seed N            seed of the random source (default: from the time)
           --data-dir DIR      where settings.json lives (default: $XDG_DATA_HOME/orbit-arcade)
           --no-data-dir       keep the stored settings in memory only: nothing is read or saved
@@ -27,8 +29,21 @@ public sealed class LaunchOptions
           --help              show this text
         """;
 
+    /// <summary>
+    /// The text <c>--help</c> prints, naming the scenes <c>--scene</c> accepts: the default
+    /// first, then the others in the order of <paramref name="sceneNames"/> (the build list).
+    /// </summary>
+    public static string Usage(IEnumerable<string> sceneNames)
+    {
+        var others = sceneNames.Where(n => n != DefaultScene).ToList();
+        string scenes = DefaultScene + " (default)";
+        if (others.Count > 0)
+            scenes += (others.Count > 1 ? ", " + string.Join(", ", others.Take(others.Count - 1)) : "") + " or " + others[^1];
+        return string.Format(CultureInfo.InvariantCulture, UsageText, scenes);
+    }
+
     /// <summary>Scene to start in.</summary>
-    public string Scene { get; private set; } = "title";
+    public string Scene { get; private set; } = DefaultScene;
 
     /// <summary>Seed of the random source, or null to take one from the time.</summary>
     public int? Seed { get; private set; }

@@ -33,7 +33,7 @@ public static class Launcher
         }
         if (options.Help)
         {
-            output.WriteLine(LaunchOptions.Usage);
+            output.WriteLine(LaunchOptions.Usage(buildList.Names));
             return 0;
         }
         foreach (var (option, path) in new[] { ("--dump", options.Dump), ("--screenshot", options.Screenshot) })

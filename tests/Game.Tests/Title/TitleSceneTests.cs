@@ -28,4 +28,13 @@ public class TitleSceneTests
         engine.Step(1);
         Assert.True(engine.QuitRequested);
     }
+
+    [Fact]
+    public void TheHelpNamesEverySceneOfTheBuildList()
+    {
+        var output = new StringWriter();
+        Assert.Equal(0, OrbitArcade.Platform.Hosting.Launcher.Run(new[] { "--help" }, GameBuildList.Create(), null, output, TextWriter.Null));
+        string sceneLine = output.ToString().Split('\n').Single(l => l.Contains("--scene NAME", StringComparison.Ordinal));
+        Assert.All(GameBuildList.Create().Names, name => Assert.Contains(name, sceneLine, StringComparison.Ordinal));
+    }
 }

@@ -41,4 +41,14 @@ public class LaunchOptionsTests
         Assert.Equal(2, code);
         Assert.Single(err.ToString().TrimEnd().Split('\n'));
     }
+
+    [Theory]
+    [InlineData(new[] { "runner", "title", "hexworld" }, "title (default), runner or hexworld")]
+    [InlineData(new[] { "title", "practice" }, "title (default) or practice")]
+    [InlineData(new[] { "title" }, "title (default)")]
+    public void TheHelpNamesTheScenesOfTheBuildListWithTheDefaultFirst(string[] scenes, string listed)
+    {
+        var lines = LaunchOptions.Usage(scenes).Split('\n');
+        Assert.Contains(lines, l => l.Contains("--scene NAME", StringComparison.Ordinal) && l.TrimEnd().EndsWith("start in " + listed, StringComparison.Ordinal));
+    }
 }
