@@ -151,6 +151,7 @@ public sealed class Engine : IDisposable
     {
         Exceptions.ReportPending();
         Replays.PlaybackSettings?.Dispose();
+        Replays.Library?.WaitForWrites();
         Replays.Tables.Dispose();
         StoredValues.Dispose();
     }

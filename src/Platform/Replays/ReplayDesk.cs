@@ -207,8 +207,12 @@ public sealed class ReplayDesk
         };
     }
 
-    /// <summary>Finishes the recording when the program ends.</summary>
-    internal void Close() => Finish();
+    /// <summary>Finishes the recording when the program ends and waits until it is written.</summary>
+    internal void Close()
+    {
+        Finish();
+        Library?.WaitForWrites();
+    }
 
     private Replay? Finish()
     {
@@ -234,7 +238,7 @@ public sealed class ReplayDesk
         };
         LastRecorded = replay;
         // A visit left before its first frame, or before its game began, is not worth keeping.
-        if (replay.Frames > 0 && (_played || replay.Table != Replay.NoTable)) Library?.Save(replay);
+        if (replay.Frames > 0 && (_played || replay.Table != Replay.NoTable)) Library?.SaveInBackground(replay);
         Recorded?.Invoke(replay);
         return replay;
     }

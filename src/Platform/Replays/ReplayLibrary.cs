@@ -8,7 +8,9 @@ namespace OrbitArcade.Platform.Replays;
 /// The replays kept in the data directory's <c>replays</c> folder: the latest
 /// <see cref="KeepLatest"/> games and the best <see cref="KeepBestPerTable"/> of each high-score
 /// table; older ones are removed after each save. Files are written through a temporary file and
-/// a rename. A file that does not read as a replay is left alone and not listed.
+/// a rename, a finished game's off the game thread (<see cref="SaveInBackground"/>); every read
+/// of the folder waits for those writes first. A file that does not read as a replay is left
+/// alone and not listed.
 /// </summary>
 public sealed class ReplayLibrary
 {
@@ -28,6 +30,8 @@ public sealed class ReplayLibrary
     public const int MaxFileBytes = 256 << 20;
 
     private readonly DiagnosticLog _log;
+    private readonly object _gate = new();
+    private Task _writing = Task.CompletedTask;
     private int _named;
 
     /// <summary>The library of <paramref name="dataDirectory"/>.</summary>
@@ -53,10 +57,47 @@ public sealed class ReplayLibrary
     }
 
     /// <summary>True when <paramref name="fileName"/> is a plain replay file name that exists in the folder.</summary>
-    public bool Contains(string? fileName) => PathOf(fileName) is { } path && File.Exists(path);
+    public bool Contains(string? fileName)
+    {
+        WaitForWrites();
+        return PathOf(fileName) is { } path && File.Exists(path);
+    }
+
+    /// <summary>Writes a replay (and removes what is no longer kept) on a worker thread, after any write before it.</summary>
+    public void SaveInBackground(Replay replay)
+    {
+        lock (_gate) _writing = _writing.ContinueWith(_ => SaveOrLog(replay), TaskScheduler.Default);
+    }
+
+    /// <summary>Waits until every replay handed to <see cref="SaveInBackground"/> is written.</summary>
+    public void WaitForWrites()
+    {
+        Task writing;
+        lock (_gate) writing = _writing;
+        writing.Wait();
+    }
 
     /// <summary>Writes a replay under its <see cref="Replay.FileName"/>, then removes what is no longer kept; false when it could not be written.</summary>
     public bool Save(Replay replay)
+    {
+        WaitForWrites();
+        return SaveNow(replay);
+    }
+
+    // A worker's fault must not surface later in whoever waits for it: it is logged and the game is not kept.
+    private void SaveOrLog(Replay replay)
+    {
+        try
+        {
+            SaveNow(replay);
+        }
+        catch (Exception e)
+        {
+            _log.Write($"Replays: cannot keep {replay.FileName} ({e.GetType().Name}: {e.Message})");
+        }
+    }
+
+    private bool SaveNow(Replay replay)
     {
         string? path = PathOf(replay.FileName);
         if (path is null) return false;
@@ -77,12 +118,18 @@ public sealed class ReplayLibrary
             _log.Write($"Replays: cannot write {path} ({e.Message}); this game is not kept");
             return false;
         }
-        Prune();
+        PruneNow();
         return true;
     }
 
     /// <summary>The headers of the kept replays, newest first.</summary>
     public IReadOnlyList<Replay> List()
+    {
+        WaitForWrites();
+        return ListNow();
+    }
+
+    private List<Replay> ListNow()
     {
         var found = new List<Replay>();
         if (!System.IO.Directory.Exists(Directory)) return found;
@@ -97,6 +144,7 @@ public sealed class ReplayLibrary
     /// <summary>Reads a whole kept replay; null and one line naming the problem when it cannot.</summary>
     public Replay? Load(string fileName, out string? problem)
     {
+        WaitForWrites();
         string? path = PathOf(fileName);
         if (path is null)
         {
@@ -124,6 +172,12 @@ public sealed class ReplayLibrary
     /// <summary>Removes a kept replay; false when there was none.</summary>
     public bool Delete(string fileName)
     {
+        WaitForWrites();
+        return DeleteNow(fileName);
+    }
+
+    private bool DeleteNow(string fileName)
+    {
         string? path = PathOf(fileName);
         if (path is null || !File.Exists(path)) return false;
         try
@@ -141,7 +195,13 @@ public sealed class ReplayLibrary
     /// <summary>Removes every replay that is neither among the latest nor among the best of its table.</summary>
     public void Prune()
     {
-        var all = List();
+        WaitForWrites();
+        PruneNow();
+    }
+
+    private void PruneNow()
+    {
+        var all = ListNow();
         var keep = new HashSet<string>(StringComparer.Ordinal);
         foreach (var r in all.Take(KeepLatest)) keep.Add(r.FileName!);
         foreach (var table in all.Where(r => r.Table != Replay.NoTable).GroupBy(r => r.Table))
@@ -151,7 +211,7 @@ public sealed class ReplayLibrary
         }
         foreach (var r in all)
         {
-            if (!keep.Contains(r.FileName!)) Delete(r.FileName!);
+            if (!keep.Contains(r.FileName!)) DeleteNow(r.FileName!);
         }
     }
 
