@@ -6,9 +6,10 @@ using OrbitArcade.Bench.Table;
 // headless speed as a player's build runs it (30 simulated minutes with the demo player, start-up
 // included), the in-process bench, rendered frame times at 1280×720 under the software renderer
 // with the bare Raylib program (bench/BareRaylib) replaying the same frame side by side, start to
-// first frame, and resident memory after 30 s. Every timed figure is the median of --repeats runs.
+// first frame, resident memory after 30 s, and the slowest headless frame with stored settings
+// against none (does a frame wait on the disk?). Every timed figure is the median of --repeats runs.
 // Usage: orbit-bench-table [--repeats N] [--render-frames N] [--memory-seconds S] [--threads N]
-//                          [--skip headless,inprocess,render,memory] [--only scene,...] [--vs DIR]
+//                          [--skip headless,inprocess,disk,render,memory] [--only scene,...] [--vs DIR]
 // --vs DIR measures another checkout in the same run, interleaved run by run, for a before/after.
 var culture = CultureInfo.InvariantCulture;
 int repeats = 3, renderFrames = 600, memorySeconds = 30, threads = 8;
@@ -102,6 +103,30 @@ if (!skip.Contains("inprocess"))
     }
 }
 
+if (!skip.Contains("disk"))
+{
+    Console.WriteLine("disk: the slowest frame after the first second of 18,000 headless frames (5 minutes), with a data directory and with none (--no-data-dir)");
+    foreach (var row in scenes)
+    {
+        for (int r = 0; r < repeats; r++)
+        {
+            foreach (var build in builds)
+            {
+                foreach (bool stored in new[] { true, false })
+                {
+                    var args2 = new List<string> { build.Game, "--headless", "--autoplay", "--frames", "18000", "--scene", row.Scene, "--seed", "1", "--bench-frames" };
+                    args2.AddRange(stored ? ["--data-dir", FreshDirectory()] : ["--no-data-dir"]);
+                    if (row.Mode is not null) args2.AddRange(["--input", ModeScript(row)]);
+                    using var run = ChildProcess.Start("dotnet", args2, environment).WaitForExit();
+                    var m = run.Lines.Select(l => Regex.Match(l.Line, @"slowest (\d+) µs")).FirstOrDefault(x => x.Success);
+                    (stored ? results[build][row].SlowestStored : results[build][row].SlowestUnstored).Add(m is null ? double.NaN : double.Parse(m.Groups[1].Value, culture) / 1000.0);
+                }
+            }
+        }
+        Console.WriteLine($"  {row.Label}: {string.Join("  ", builds.Select(b => results[b][row].DiskText()))}");
+    }
+}
+
 var rendered = scenes.Where(r => r.Mode is null or 0).ToList();
 if (!skip.Contains("render"))
 {
@@ -165,8 +190,8 @@ foreach (var build in builds)
     Console.WriteLine();
     Console.WriteLine($"## {build.Label} ({build.Root})");
     Console.WriteLine();
-    Console.WriteLine("| scene | headless, 30 simulated min incl. start-up, published build | in-process bench | rendered median / p99 at 1280×720 | bare Raylib median / p99 | game ÷ bare | start to first frame, windowed (bare) | memory after 30 s (bare) |");
-    Console.WriteLine("|---|---|---|---|---|---|---|---|");
+    Console.WriteLine("| scene | headless, 30 simulated min incl. start-up, published build | in-process bench | rendered median / p99 at 1280×720 | bare Raylib median / p99 | game ÷ bare | start to first frame, windowed (bare) | memory after 30 s (bare) | slowest headless frame, data dir / none |");
+    Console.WriteLine("|---|---|---|---|---|---|---|---|---|");
     foreach (var row in scenes)
     {
         if (row.Mode == 2) continue;
@@ -176,7 +201,8 @@ foreach (var build in builds)
         string label = hex && hard is not null ? "hex world easy / hard" : row.Label;
         string headless = Times(f.Headless) + (hard is not null ? " / " + Times(results[build][hard].Headless) : "");
         string inProcess = Times(f.InProcess) + (hard is not null ? " / " + Times(results[build][hard].InProcess) : "");
-        Console.WriteLine($"| {label} | {headless} | {inProcess} | {Figures.Pair(f.Render)} | {Figures.Pair(f.Bare)} | {f.Ratio()} | {f.Startup()} | {f.MemoryText()} |");
+        string disk = f.DiskText() + (hard is not null ? " · hard " + results[build][hard].DiskText() : "");
+        Console.WriteLine($"| {label} | {headless} | {inProcess} | {Figures.Pair(f.Render)} | {Figures.Pair(f.Bare)} | {f.Ratio()} | {f.Startup()} | {f.MemoryText()} | {disk} |");
     }
 }
 Directory.Delete(work, recursive: true);
@@ -237,6 +263,8 @@ internal sealed class Figures
     public List<double> InProcess { get; } = new();
     public List<RenderRun> Render { get; } = new();
     public List<RenderRun> Bare { get; } = new();
+    public List<double> SlowestStored { get; } = new();
+    public List<double> SlowestUnstored { get; } = new();
     public double Memory { get; set; } = double.NaN;
     public double BareMemory { get; set; } = double.NaN;
 
@@ -262,6 +290,12 @@ internal sealed class Figures
     {
         double game = Median(Render.Select(r => r.FirstFrame)), bare = Median(Bare.Select(r => r.FirstFrame));
         return double.IsNaN(game) ? "–" : string.Create(CultureInfo.InvariantCulture, $"{game:0.00} s ({bare:0.00} s)");
+    }
+
+    public string DiskText()
+    {
+        double stored = Median(SlowestStored), unstored = Median(SlowestUnstored);
+        return double.IsNaN(stored) || double.IsNaN(unstored) ? "–" : string.Create(CultureInfo.InvariantCulture, $"{stored:0.0} / {unstored:0.0} ms ({stored / unstored:0.00}×)");
     }
 
     public string MemoryText() => double.IsNaN(Memory) ? "–" : string.Create(CultureInfo.InvariantCulture, $"{Memory:0} MiB ({BareMemory:0} MiB)");

@@ -25,6 +25,7 @@ public sealed class LaunchOptions
           --screenshot FILE   save the last frame of a --frames run as a PNG (window only)
           --bench-render      draw unpaced and report frames per second and frame times at exit (window only)
           --export-sounds DIR write every clip the game plays to DIR as WAV files, then exit
+          --bench-frames      headless: report frame times after the first second (median, 99th percentile, slowest) at exit
           --capture-draws FILE  with --bench-render, write the last frame's draw calls to FILE (bench/BareRaylib replays them)
           --help              show this text
         """;
@@ -78,6 +79,9 @@ public sealed class LaunchOptions
     /// <summary>True to draw as fast as possible and report the frame rate and frame times at exit.</summary>
     public bool BenchRender { get; private set; }
 
+    /// <summary>True to time every headless frame and report the times at exit.</summary>
+    public bool BenchFrames { get; private set; }
+
     /// <summary>Path the last frame's draw calls are written to, or null.</summary>
     public string? CaptureDraws { get; private set; }
 
@@ -110,6 +114,9 @@ public sealed class LaunchOptions
                     break;
                 case "--autoplay":
                     o.Autoplay = true;
+                    break;
+                case "--bench-frames":
+                    o.BenchFrames = true;
                     break;
                 case "--bench-render":
                     o.BenchRender = true;
@@ -194,6 +201,11 @@ public sealed class LaunchOptions
         if (o.BenchRender && o.Headless)
         {
             error = "--bench-render: needs the window; it cannot be used with --headless";
+            return null;
+        }
+        if (o.BenchFrames && !o.Headless)
+        {
+            error = "--bench-frames: times headless frames; with the window use --bench-render";
             return null;
         }
         if (o.CaptureDraws is not null && !o.BenchRender)

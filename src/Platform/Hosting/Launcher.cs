@@ -119,10 +119,16 @@ public static class Launcher
         }
 
         var headless = Create(new ManualClock(1.0 / 60.0), new SilentAudioBackend());
+        var times = options.BenchFrames ? new HeadlessFrameTimes(options.Frames) : null;
         // Frames are counted from here: a replay's clock starts where its game started.
         for (long run = 0; !headless.QuitRequested && shutdown is not { IsRequested: true } && (options.Frames is null || run < options.Frames); run++)
+        {
+            times?.Begin();
             headless.RunFrame();
+            times?.End();
+        }
         int code = Finish(headless);
+        if (times is not null) output.WriteLine(times.Report());
         return shutdown is { IsRequested: true } ? shutdown.ExitCode : code;
     }
 
