@@ -11,6 +11,19 @@ public class SteadySteppingTests
     [Fact]
     public void SteadySteppingAllocatesNothing()
     {
+        // What the physics engine makes the first time a thread needs it depends on what that
+        // test thread ran before; one whole run of the same scene first makes all of it here.
+        Scenario(out _)(600);
+        var run = Scenario(out var zone);
+        run(100);
+        long allocated = AllocationMeter.BytesAllocatedBy(() => run(500));
+        Assert.True(allocated == 0, $"{allocated} bytes in 500 steps");
+        Assert.True(zone.Stays >= 600, "the ball stayed in the zone throughout");
+    }
+
+    /// <summary>A ball pushed over a floor through a contact volume, a turning kinematic box beside it, a ray cast every step.</summary>
+    private static Action<int> Scenario(out StayCounter zone)
+    {
         var (_, scene) = Start(s =>
         {
             Box(s, "Floor", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
@@ -22,8 +35,8 @@ public class SteadySteppingTests
         });
         var body = scene.Find("Ball")!.GetComponent<PhysicsBody>()!;
         var spinner = scene.Find("Spinner")!.Transform;
-        var zone = scene.Find("Zone")!.GetComponent<StayCounter>()!;
-        void Run(int steps)
+        zone = scene.Find("Zone")!.GetComponent<StayCounter>()!;
+        return steps =>
         {
             for (int i = 0; i < steps; i++)
             {
@@ -32,14 +45,7 @@ public class SteadySteppingTests
                 scene.Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out _, 10f);
                 scene.StepPhysics();
             }
-        }
-        Run(100);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Run(500);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        // The test project compiles every method once (no tiering), so nothing is left to warm up.
-        Assert.True(allocated == 0, $"{allocated} bytes in 500 steps");
-        Assert.True(zone.Stays >= 600, "the ball stayed in the zone throughout");
+        };
     }
 
     private sealed class StayCounter : Component
