@@ -83,11 +83,11 @@ public sealed class HighScoreBook : IDisposable
     /// <summary>Waits until every change is on disk; false when that did not happen within <paramref name="timeout"/>.</summary>
     public bool WaitForWrites(TimeSpan timeout) => _writer is null || _writer.WaitUntilWritten(_version, timeout);
 
-    /// <summary>Writes what is pending (a few seconds at most) and stops the writer.</summary>
+    /// <summary>Writes what is pending (a slow disk is waited for, failing writes a few seconds at most) and stops the writer.</summary>
     public void Dispose()
     {
         if (_writer is null) return;
-        if (!WaitForWrites(ExitWait)) _log.Write($"High scores: the last entry could not be saved before exit ({_writer.Problem ?? "the write did not finish in time"})");
+        if (!_writer.FinishForExit(_version, ExitWait)) _log.Write($"High scores: the last entry could not be saved before exit ({_writer.Problem ?? "the writer stopped"})");
         _writer.Dispose();
     }
 

@@ -81,6 +81,43 @@ internal sealed class SettingsWriter : IDisposable
     public bool WaitForAttempt(long version, TimeSpan timeout) =>
         WaitFor(() => _attemptedVersion >= version, timeout);
 
+    /// <summary>
+    /// The wait at exit: retries at once and waits until <paramref name="version"/> is on disk,
+    /// however long a slow disk takes over a write that is going well, so a loaded machine never
+    /// costs the player the last state. Only failing writes are given up on, once they have kept
+    /// failing for <paramref name="patienceWhileFailing"/>; false then.
+    /// </summary>
+    public bool FinishForExit(long version, TimeSpan patienceWhileFailing)
+    {
+        var failing = new Stopwatch();
+        lock (_gate)
+        {
+            _retryNow = true;
+            Monitor.PulseAll(_gate);
+            while (_writtenVersion < version)
+            {
+                if (!_thread.IsAlive) return false;
+                if (_problem is null)
+                {
+                    // Every attempt pulses the gate when it ends, so this wakes for its outcome.
+                    failing.Reset();
+                    Monitor.Wait(_gate);
+                    continue;
+                }
+                failing.Start();
+                var left = patienceWhileFailing - failing.Elapsed;
+                if (left <= TimeSpan.Zero) return false;
+                Monitor.Wait(_gate, left);
+            }
+            return true;
+        }
+    }
+
+    /// <summary>
+    /// Stops the writer once the state in hand has been tried (at most one more attempt) and waits
+    /// for its thread to end. The directory's lock is let go by that thread as it ends, so it is
+    /// free when this returns and never while a write of this writer could still land.
+    /// </summary>
     public void Dispose()
     {
         lock (_gate)
@@ -88,8 +125,7 @@ internal sealed class SettingsWriter : IDisposable
             _closing = true;
             Monitor.PulseAll(_gate);
         }
-        _thread.Join(TimeSpan.FromSeconds(2));
-        if (_ownsLock) _lock?.Dispose();
+        _thread.Join();
     }
 
     private bool WaitFor(Func<bool> done, TimeSpan timeout)
@@ -110,6 +146,18 @@ internal sealed class SettingsWriter : IDisposable
     }
 
     private void Run()
+    {
+        try
+        {
+            WriteUntilClosed();
+        }
+        finally
+        {
+            if (_ownsLock) _lock?.Dispose();
+        }
+    }
+
+    private void WriteUntilClosed()
     {
         var sinceFailure = new Stopwatch();
         TimeSpan pause = TimeSpan.Zero;

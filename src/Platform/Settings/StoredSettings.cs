@@ -168,15 +168,17 @@ public sealed class StoredSettings : IDisposable
     }
 
     /// <summary>
-    /// Writes what is pending, waiting a few seconds at most, then stops the writer and lets go of
-    /// the data directory. A state that could not be written is named in the log.
+    /// Writes what is pending, then stops the writer and lets go of the data directory, so the
+    /// next start on it reads the last state. A slow disk is waited for; only writes that keep
+    /// failing for a few seconds are given up on, and that state is named in the log.
     /// </summary>
     public void Dispose()
     {
         if (_writer is null || _disposed) return;
         _disposed = true;
-        if (!WaitForWrites(ExitWait))
-            _log.Write($"Settings: the last changes could not be saved before exit ({_writer.Problem ?? "the write did not finish in time"})");
+        Flush();
+        if (!_writer.FinishForExit(_version, ExitWait))
+            _log.Write($"Settings: the last changes could not be saved before exit ({_writer.Problem ?? "the writer stopped"})");
         _writer.Dispose();
     }
 

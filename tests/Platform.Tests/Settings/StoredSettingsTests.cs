@@ -36,6 +36,23 @@ public sealed class StoredSettingsTests : IDisposable
     }
 
     [Fact]
+    public void AChangeMadeJustBeforeExitIsWhatTheNextStartReads()
+    {
+        // No wait for the writer: the exit itself must finish the write and let go of the directory.
+        var a = new StoredSettings(_dir, _log);
+        for (int i = 1; i <= 50; i++)
+        {
+            a.SetInt("Token", i);
+            a.Flush();
+        }
+        a.Dispose();
+        using var b = new StoredSettings(_dir, _log);
+        Assert.False(b.IsSecondCopy);
+        Assert.Equal(50, b.GetInt("Token"));
+        Assert.Empty(_log.Tail());
+    }
+
+    [Fact]
     public void FailedWritesKeepTheChangeRetryAndShowANoticeUntilOneSucceeds()
     {
         using var s = new StoredSettings(_dir, _log);
