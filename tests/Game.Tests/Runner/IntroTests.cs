@@ -184,6 +184,8 @@ public class IntroTests
         }
         finally
         {
+            // The program's exit: the settings writer finishes before the directory goes.
+            engine.Dispose();
             Directory.Delete(dir, recursive: true);
         }
     }

@@ -48,11 +48,13 @@ internal sealed class RunnerRun : IDisposable
     }
 
     /// <summary>
-    /// The program started again: a new engine on the same data directory, in <paramref name="scene"/>.
-    /// The directory now belongs to the new run.
+    /// The program quit and started again: this engine ends as the program's exit ends it (its
+    /// stored settings written and the data directory let go), then a new engine opens the same
+    /// directory in <paramref name="scene"/>. The directory now belongs to the new run.
     /// </summary>
     public RunnerRun Restarted(string scene = SceneNames.Runner, int seed = 1)
     {
+        Engine.Dispose();
         var engine = Engine.Headless(GameBuildList.Create(), seed, Directory);
         engine.Start(scene);
         engine.Step(1);
@@ -88,6 +90,8 @@ internal sealed class RunnerRun : IDisposable
 
     public void Dispose()
     {
+        // The program's exit: the writer finishes before the directory goes.
+        Engine.Dispose();
         try
         {
             System.IO.Directory.Delete(Directory, recursive: true);

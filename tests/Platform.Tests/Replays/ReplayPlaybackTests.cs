@@ -14,9 +14,12 @@ namespace OrbitArcade.Platform.Tests.Replays;
 public sealed class ReplayPlaybackTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "oa-replay-" + Guid.NewGuid().ToString("N"));
+    private readonly List<Engine> _engines = [];
 
     public void Dispose()
     {
+        // Each game ends as the program's exit ends it: its writers finish before the directory goes.
+        foreach (var engine in _engines) engine.Dispose();
         if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
     }
 
@@ -72,6 +75,7 @@ public sealed class ReplayPlaybackTests : IDisposable
         var list = new BuildList(new MenuScene(), new ProbeScene(journal));
         list.DoNotRecord("menu");
         var engine = new Engine(list, new EngineOptions { Seed = 11, DataDirectory = dataDir, PropagateExceptions = true }, clock);
+        _engines.Add(engine);
         return (engine, clock);
     }
 
