@@ -21,6 +21,14 @@ public sealed class SignalTests : IDisposable
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "settings.json"), "{\"Token\": 9}");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        if (IgnoredHere(signal))
+        {
+            // Run in the background of a script, these tests inherit an ignored SIGINT, and a program
+            // started that way rightly keeps ignoring it; the game is given the default a terminal gives.
+            start.FileName = "env";
+            start.ArgumentList.Add("--default-signal=" + signal);
+            start.ArgumentList.Add("dotnet");
+        }
         foreach (var a in new[] { GameProcess.ExecutablePath, "--headless", "--scene", "practice", "--autoplay", "--data-dir", data, "--dump", dump })
             start.ArgumentList.Add(a);
         using var game = Process.Start(start)!;
@@ -44,5 +52,17 @@ public sealed class SignalTests : IDisposable
         Assert.Equal(9, doc.RootElement.GetProperty("settings").GetProperty("Token").GetInt32());
         Assert.Contains("\"Token\": 9", File.ReadAllText(Path.Combine(data, "settings.json")));
         Assert.DoesNotContain("Exception", await error);
+    }
+
+    /// <summary>True when this process ignores <paramref name="signal"/>, which the game would inherit.</summary>
+    private static bool IgnoredHere(string signal)
+    {
+        int number = signal switch { "HUP" => 1, "INT" => 2, _ => 15 };
+        const string status = "/proc/self/status";
+        if (!File.Exists(status)) return false;
+        string? line = File.ReadLines(status).FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        return line is not null
+            && ulong.TryParse(line["SigIgn:".Length..].Trim(), System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture, out ulong mask)
+            && (mask >> (number - 1) & 1) == 1;
     }
 }
