@@ -19,10 +19,12 @@ public sealed class DemoPlayer : Component
     /// <summary>Axis deflection per unit of speed error.</summary>
     public float steering = 0.6f;
 
+    /// <summary>The ball the demo steers.</summary>
     public PhysicsBody ball = null!;
 
     private readonly List<GameObject> _pickUps = new();
 
+    /// <inheritdoc />
     protected override void Update()
     {
         var demo = Input.Demo;
@@ -42,6 +44,7 @@ public sealed class DemoPlayer : Component
         demo.Vertical = Math.Clamp(error.Y * steering, -1f, 1f);
     }
 
+    /// <inheritdoc />
     protected override void OnDisable()
     {
         Input.Demo.Horizontal = Input.Demo.Vertical = 0f;

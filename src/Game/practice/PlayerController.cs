@@ -11,12 +11,18 @@ public sealed class PlayerController : Component
     /// <summary>Pick-ups needed for the win message.</summary>
     public const int PickUpsToWin = 12;
 
+    /// <summary>Force per unit of axis deflection.</summary>
     public float speed = 10f;
+    /// <summary>Shows "Count: " and the pick-ups collected.</summary>
     public TextLabel countText = null!;
+    /// <summary>Shows "You Win!" once every pick-up is collected; empty before.</summary>
     public TextLabel winText = null!;
+    /// <summary>The ball's body, found at start.</summary>
     public PhysicsBody rb = null!;
+    /// <summary>Pick-ups collected so far.</summary>
     public int count;
 
+    /// <inheritdoc />
     protected override void Start()
     {
         rb = GameObject.GetComponent<PhysicsBody>()!;
@@ -25,6 +31,7 @@ public sealed class PlayerController : Component
         winText.Text = string.Empty;
     }
 
+    /// <inheritdoc />
     protected override void FixedUpdate()
     {
         float moveHorizontal = Input.GetAxis("Horizontal");
@@ -32,6 +39,7 @@ public sealed class PlayerController : Component
         rb.AddForce(new Vector3(moveHorizontal, 0f, moveVertical) * speed);
     }
 
+    /// <inheritdoc />
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.GameObject.CompareTag("Pick Up")) return;
@@ -40,6 +48,7 @@ public sealed class PlayerController : Component
         SetCountText();
     }
 
+    /// <summary>Shows the count, and the win message once it reaches <see cref="PickUpsToWin"/>.</summary>
     public void SetCountText()
     {
         countText.Text = "Count: " + count.ToString();

@@ -8,5 +8,6 @@ public sealed class Rotator : Component
 {
     private static readonly Vector3 DegreesPerSecond = new(15f, 30f, 45f);
 
+    /// <inheritdoc />
     protected override void Update() => Transform.Rotate(DegreesPerSecond * Time.DeltaTime);
 }

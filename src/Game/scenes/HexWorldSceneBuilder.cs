@@ -166,8 +166,10 @@ public sealed class HexWorldSceneBuilder : ISceneBuilder
     // Degrees per second once the first whirl (90 × this for three seconds) is over.
     internal const float PlanetSpin = 3f;
 
+    /// <inheritdoc />
     public string Name => SceneNames.HexWorld;
 
+    /// <inheritdoc />
     public void Build(Scene scene)
     {
         var env = scene.Environment;

@@ -42,8 +42,10 @@ public sealed class PracticeSceneBuilder : ISceneBuilder
     // The count's own label ends where the total's begins, so the two read as one "Count: 3 / 12".
     private const float CountRight = 190f;
 
+    /// <inheritdoc />
     public string Name => SceneNames.Practice;
 
+    /// <inheritdoc />
     public void Build(Scene scene)
     {
         scene.Environment.SunDirection = Vector3.Normalize(new Vector3(-0.3f, -1f, 0.45f));

@@ -205,14 +205,17 @@ public sealed class RunnerSceneBuilder : ISceneBuilder
 
     private readonly int _detail;
 
+    /// <summary>A builder of the runner scene <paramref name="name"/> at the given detail level.</summary>
     public RunnerSceneBuilder(string name, RunnerDetail detail)
     {
         Name = name;
         _detail = (int)detail;
     }
 
+    /// <inheritdoc />
     public string Name { get; }
 
+    /// <inheritdoc />
     public void Build(Scene scene)
     {
         scene.FixedDeltaTime = PhysicsStep;

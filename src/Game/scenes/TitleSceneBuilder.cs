@@ -29,8 +29,10 @@ public sealed class TitleSceneBuilder : ISceneBuilder
     private const float IdleBeforeDemo = 30f;
     private const float DemoTurn = 45f;
 
+    /// <inheritdoc />
     public string Name => SceneNames.Title;
 
+    /// <inheritdoc />
     public void Build(Scene scene)
     {
         scene.Environment.Stars = true;

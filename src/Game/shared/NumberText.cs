@@ -14,6 +14,7 @@ public sealed class NumberText
     private float _lastFloat;
     private bool _lastWasFloat;
 
+    /// <summary>A label text that starts with <paramref name="prefix"/>.</summary>
     public NumberText(string prefix = "") => _prefix = prefix;
 
     /// <summary>The prefix followed by <paramref name="value"/> in plain decimal.</summary>

@@ -32,6 +32,7 @@ public sealed class PlanetController : Component
     internal int meshIndex;
     private MeshDisplay _meshRender = null!;
 
+    /// <inheritdoc />
     protected override void Start()
     {
         _meshRender = GameObject.GetComponent<MeshDisplay>()!;
@@ -42,6 +43,7 @@ public sealed class PlanetController : Component
         StartRoutine(SetDirection(timeChangeDir));
     }
 
+    /// <inheritdoc />
     protected override void Update() => Transform.Rotate(rotateDir * rotateSpeed * Time.DeltaTime);
 
     private IEnumerator SetDirection(float timeDir)

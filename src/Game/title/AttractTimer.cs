@@ -24,6 +24,7 @@ public sealed class AttractTimer : Component
     /// <summary>Seconds the title has been left alone so far.</summary>
     public float Idle => _idle;
 
+    /// <inheritdoc />
     protected override void Update()
     {
         if (Engine.Options.Autoplay || Engine.Attract.IsPlaying) return;

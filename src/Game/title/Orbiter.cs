@@ -12,10 +12,13 @@ public sealed class Orbiter : Component
     /// <summary>Degrees per second about <see cref="Axis"/> through <see cref="Centre"/>; 0 for none.</summary>
     public float OrbitSpeed;
 
+    /// <summary>The point the object orbits.</summary>
     public Vector3 Centre;
 
+    /// <summary>The world axis the orbit turns about.</summary>
     public Vector3 Axis = Vector3.UnitY;
 
+    /// <inheritdoc />
     protected override void Update()
     {
         float dt = Time.DeltaTime;
