@@ -15,10 +15,13 @@ public sealed class InitialsEntry : Component
 {
     private const string Alphabet = "ABCDEFGHIJKLMNOPQRSTUVWXYZ";
 
+    /// <summary>The panel along the top edge that asks for the initials.</summary>
     public Panel? initialsPanel;
     /// <summary>The panel that ends a game; the initials are asked for once it shows.</summary>
     public GameObject? endPanel;
+    /// <summary>The place the score takes in its table.</summary>
     public TextLabel? rankText;
+    /// <summary>The three letters, each a button that steps its letter on.</summary>
     public Button[] letterButtons = [];
 
     private readonly char[] _letters = new char[HighScoreBook.InitialsLength];

@@ -7,9 +7,13 @@ namespace OrbitArcade.Game.Records;
 /// <summary>The high-score tables by name, and how a kept game reads in a list.</summary>
 public static class RecordNames
 {
+    /// <summary>The planet runner's table, all detail levels together.</summary>
     public const string Runner = "runner";
+    /// <summary>The hex world's table on easy.</summary>
     public const string HexEasy = "hex-easy";
+    /// <summary>The hex world's table on normal.</summary>
     public const string HexNormal = "hex-normal";
+    /// <summary>The hex world's table on hard.</summary>
     public const string HexHard = "hex-hard";
 
     /// <summary>Every table, in the order the title shows them.</summary>

@@ -15,16 +15,25 @@ public sealed class TitleRecords : Component
     /// <summary>Rows of the Replays list on one page.</summary>
     public const int ReplayRows = 8;
 
+    /// <summary>The title's menu, hidden while a list shows.</summary>
     public GameObject? menuPanel;
     /// <summary>What else the lists take the place of (the line under the title, the hint).</summary>
     public GameObject[] alsoHidden = [];
+    /// <summary>The Replays list.</summary>
     public Panel? replaysPanel;
+    /// <summary>The high-score tables.</summary>
     public Panel? scoresPanel;
+    /// <summary>Which page of the Replays list shows, or that there is none.</summary>
     public TextLabel? pageText;
+    /// <summary>Why a replay of the list could not be watched.</summary>
     public TextLabel? replaysStatusText;
+    /// <summary>The title of the table shown.</summary>
     public TextLabel? tableTitleText;
+    /// <summary>An empty table's line, or why a table's replay could not be watched.</summary>
     public TextLabel? scoresStatusText;
+    /// <summary>The rows of a page of the Replays list.</summary>
     public ListRow[] replayRows = [];
+    /// <summary>The rows of a table.</summary>
     public ListRow[] scoreRows = [];
 
     private IReadOnlyList<Replay> _replays = [];
@@ -36,6 +45,7 @@ public sealed class TitleRecords : Component
 
     protected override void Awake() => Close();
 
+    /// <summary>Opens the Replays list at its first page.</summary>
     public void btnReplays()
     {
         menuPanel?.SetActive(false);
@@ -47,6 +57,7 @@ public sealed class TitleRecords : Component
         RefreshReplays();
     }
 
+    /// <summary>Opens the high-score tables.</summary>
     public void btnHighScores()
     {
         menuPanel?.SetActive(false);
@@ -57,14 +68,19 @@ public sealed class TitleRecords : Component
         RefreshScores();
     }
 
+    /// <summary>Closes the list and shows the menu again.</summary>
     public void btnRecordsBack() => Close();
 
+    /// <summary>The previous page of the Replays list.</summary>
     public void btnReplaysPrev() => TurnPage(-1);
 
+    /// <summary>The next page of the Replays list.</summary>
     public void btnReplaysNext() => TurnPage(1);
 
+    /// <summary>The previous table.</summary>
     public void btnTablePrev() => TurnTable(-1);
 
+    /// <summary>The next table.</summary>
     public void btnTableNext() => TurnTable(1);
 
     /// <summary>Plays the replay of a row of the Replays list.</summary>
