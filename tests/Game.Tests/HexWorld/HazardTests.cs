@@ -4,6 +4,7 @@ using OrbitArcade.Game.Scenes;
 using OrbitArcade.Platform.Physics;
 using OrbitArcade.Platform.Pooling;
 using OrbitArcade.Platform.SceneGraph;
+using OrbitArcade.Platform.Tests;
 
 namespace OrbitArcade.Game.Tests.HexWorld;
 
@@ -275,9 +276,7 @@ public class HazardTests
         // flies, and nothing comes out of or goes into the pool.
         run.Seconds(2.1f);
         Assert.Equal(1, run.Scene.Pool.Stats("Bullet").InUse);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        run.Engine.Step(45);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationMeter.BytesAllocatedBy(() => run.Engine.Step(45)));
     }
 
     public static TheoryData<string, string> BrokenTemplates => new()

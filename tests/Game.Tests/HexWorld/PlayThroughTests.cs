@@ -2,6 +2,7 @@ using System.Numerics;
 using Gyrohex;
 using OrbitArcade.Game.Scenes;
 using OrbitArcade.Platform.Core;
+using OrbitArcade.Platform.Tests;
 
 namespace OrbitArcade.Game.Tests.HexWorld;
 
@@ -79,8 +80,6 @@ public class PlayThroughTests
         var run = new HexWorldRun();
         run.StartPlaying();
         run.Seconds(2f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        run.Engine.Step(60);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationMeter.BytesAllocatedBy(() => run.Engine.Step(60)));
     }
 }

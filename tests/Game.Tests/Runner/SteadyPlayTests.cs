@@ -1,3 +1,4 @@
+using OrbitArcade.Platform.Tests;
 using OrbitArcade.Platform.UI;
 
 namespace OrbitArcade.Game.Tests.Runner;
@@ -19,14 +20,13 @@ public class SteadyPlayTests
         int frames = 0, eventful = 0;
         long stray = 0;
         var strayFrames = new List<int>();
+        Action frame = () => run.Frames();
         for (int f = 0; f < 1200; f++)
         {
             long routines = run.Scene.Routines.Started;
             int objects = run.Scene.Objects.Count;
             for (int i = 0; i < labels.Count; i++) texts[i] = labels[i].Text;
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            run.Frames();
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            long allocated = AllocationMeter.BytesAllocatedBy(frame);
             frames++;
             bool relabelled = false;
             for (int i = 0; i < labels.Count; i++) relabelled |= !ReferenceEquals(texts[i], labels[i].Text);

@@ -118,9 +118,7 @@ public class ContactVolumeTests
 
         // The recorders write strings; they are off while the toggle is weighed.
         atVolume.Enabled = atMover.Enabled = false;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Toggle();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationMeter.BytesAllocatedBy(Toggle));
     }
 
     [Fact]

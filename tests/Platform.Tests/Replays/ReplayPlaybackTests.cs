@@ -221,15 +221,11 @@ public sealed class ReplayPlaybackTests : IDisposable
             engine.RunFrame();
         }
         for (int f = 0; f < 600; f++) Frame(f);
-        // The least of three windows: a window may catch the runtime settling a method, not the recorder.
-        long least = long.MaxValue;
-        for (int window = 0; window < 3; window++)
+        long allocated = AllocationMeter.BytesAllocatedBy(() =>
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             for (int f = 0; f < 400; f++) Frame(f);
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        });
         Assert.True(engine.Replays.IsRecording);
-        Assert.Equal(0, least);
+        Assert.Equal(0, allocated);
     }
 }
