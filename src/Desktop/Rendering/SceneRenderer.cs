@@ -85,6 +85,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
             var t = camera.Transform;
             _view.Set(t.Position, t.Forward, t.Up, camera.FieldOfView, width / (float)Math.Max(1, height), camera.NearClip, camera.FarClip);
             Draw3D(scene, camera, width, height);
+            EffectPainter.DrawWords(scene, _view, _fonts, width, height);
         }
         else
         {
@@ -132,6 +133,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         foreach (var item in _opaque) DrawItemNow(item, ref current);
         _sky.Draw(env, _view, width, height);
         SetViewMatrices();
+        EffectPainter.DrawGround(scene, _view);
         if (_transparent.Count > 0)
         {
             _transparent.Sort(FarthestFirst);
@@ -148,6 +150,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         }
 
         ParticlePainter.Draw(scene, _view);
+        EffectPainter.DrawGlow(scene, _view, Raylib.GetTime());
         Raylib.EndMode3D();
         Rlgl.SetCullFace(CullBack);
     }

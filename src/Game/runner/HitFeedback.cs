@@ -1,4 +1,5 @@
 using System.Numerics;
+using OrbitArcade.Game.Shared;
 using OrbitArcade.Platform.SceneGraph;
 
 namespace OrbitArcade.Game.Runner;
@@ -31,6 +32,7 @@ public sealed class HitFeedback : Component
         {
             var burst = Scene.Spawn(_controller.collisionParticle, Transform.Position + BurstOffset, Quaternion.Identity);
             Destroy(burst, 1f);
+            Scene.FindInstance<EventEffects>()?.Ring(Transform.Position, Vector3.UnitY);
             Scene.FindInstance<RunnerCamera>()?.Shake(ShakeSeconds);
         }
         _lastHealth = health;

@@ -24,7 +24,12 @@ public sealed class RunnerCamera : Component
     /// <summary>Swings of a shake per second.</summary>
     public float ShakeFrequency = 26f;
 
+    /// <summary>How far the view sinks when the run ends, and how long the dip takes.</summary>
+    public float DipDepth = 1.6f;
+    public float DipSeconds = 0.7f;
+
     private float _height;
+    private float _dipAge = float.MaxValue;
     private float _shakeLeft;
     private float _shakeLength;
 
@@ -34,6 +39,27 @@ public sealed class RunnerCamera : Component
         _shakeLength = MathF.Max(seconds, 1e-3f);
         _shakeLeft = _shakeLength;
     }
+
+    /// <summary>Sinks the view towards the track and lets it settle half-way back, as the run ends.</summary>
+    public void Dip()
+    {
+        if (Engine.Preferences.ShakeAllowed) _dipAge = 0f;
+    }
+
+    /// <summary>How far the view is sunk now by a dip.</summary>
+    public float DipOffset
+    {
+        get
+        {
+            if (_dipAge >= float.MaxValue) return 0f;
+            float t = Math.Clamp(_dipAge / MathF.Max(DipSeconds, 1e-3f), 0f, 1f);
+            // Down fast, then up to rest at half the depth.
+            float sink = t < 0.35f ? MathF.Sin(t / 0.35f * MathF.PI * 0.5f) : 1f - 0.5f * Smooth((t - 0.35f) / 0.65f);
+            return DipDepth * sink;
+        }
+    }
+
+    private static float Smooth(float x) => x * x * (3f - 2f * x);
 
     /// <summary>True while a shake is under way.</summary>
     public bool Shaking => _shakeLeft > 0f;
@@ -55,7 +81,9 @@ public sealed class RunnerCamera : Component
             float phase = (float)Time.Time * ShakeFrequency * MathF.Tau;
             shake = new Vector3(MathF.Sin(phase), 0.6f * MathF.Cos(phase * 1.3f), 0f) * (ShakeAmplitude * fade);
         }
-        Transform.Position = Offset + rise + shake;
-        Transform.LookAt(LookAhead + rise);
+        if (_dipAge < float.MaxValue) _dipAge += Time.DeltaTime;
+        var dip = new Vector3(0f, -DipOffset, 0f);
+        Transform.Position = Offset + rise + shake + dip;
+        Transform.LookAt(LookAhead + rise + dip * 0.4f);
     }
 }

@@ -210,6 +210,7 @@ public abstract partial class RunnerController : Component, IIntroStage
         {
             var burst = Scene.Spawn(collisionParticle, Transform.Position, Quaternion.Identity);
             Destroy(burst, 1f);
+            Scene.FindInstance<RunnerCamera>()?.Dip();
         }
         OnRunEnding();
         Scene.FindInstance<GameManager>()!.EndPanelActivation();

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using OrbitArcade.Game.Shared;
 using OrbitArcade.Platform.Physics;
 using OrbitArcade.Platform.Routines;
 using OrbitArcade.Platform.SceneGraph;
@@ -46,6 +47,7 @@ public sealed class Token : Component
     internal void PlayerTouched()
     {
         if (_volume is not null) _volume.Enabled = false;
+        Scene.FindInstance<EventEffects>()?.Pickup(Transform.Position);
         StartRoutine(Starty());
     }
 

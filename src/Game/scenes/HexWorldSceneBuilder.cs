@@ -1,9 +1,10 @@
-using OrbitArcade.Game.Shared;
 using System.Numerics;
 using Gyrohex;
 using OrbitArcade.Game.Scenes.HexWorld;
 using OrbitArcade.Game.Scenes.Sounds;
+using OrbitArcade.Game.Shared;
 using OrbitArcade.Platform.Audio;
+using OrbitArcade.Platform.Effects;
 using OrbitArcade.Platform.Meshes;
 using OrbitArcade.Platform.Physics;
 using OrbitArcade.Platform.Rendering;
@@ -148,6 +149,17 @@ public sealed class HexWorldSceneBuilder : ISceneBuilder
     internal static readonly Color CoreColour = Color.FromHex(0xFFD23F);
     internal const float CoreGlow = 0.7f;
     internal static readonly Color DieEffectColour = Color.FromHex(0xFF6B35);
+    /// <summary>How far the ring where the ball dies spreads.</summary>
+    internal const float HitRingRadius = 1.6f;
+    /// <summary>Darkness of the contact shadows under hazards; the ball's is a little stronger.</summary>
+    internal const float HazardShadowOpacity = 0.4f;
+    internal const float BallShadowOpacity = 0.5f;
+    /// <summary>Height above a tile at which the ball's shadow has faded out.</summary>
+    internal const float BallShadowFade = 3f;
+    /// <summary>Strength of the red glow round what kills (hard), and the core's golden glow.</summary>
+    internal const float LethalHaloStrength = 0.3f;
+    internal const float CoreHaloStrength = 0.4f;
+    internal const float CoreHaloRadius = 1f;
     internal const int CoresPooled = 8;
     internal const int EffectsPooled = 2;
 
@@ -215,6 +227,7 @@ public sealed class HexWorldSceneBuilder : ISceneBuilder
         ball.Transform.Position = new Vector3(0f, SphereRadius + 2f, 0f);
         ball.AddComponent(new PhysicsBody { Mass = BallMass, Drag = BallDrag, UseGravity = false });
         ball.AddComponent(new SphereCollider { Radius = BallRadius });
+        ball.AddComponent(new BlobShadow { Ground = ShadowGround.Probe, BaseHeight = BallRadius, Radius = BallRadius * 0.9f, Opacity = BallShadowOpacity, FadeHeight = BallShadowFade });
         manager.playerController = ball.AddComponent(new PlayerController { forceStrength = BallForce, Gravity = BallGravity, maxSpeed = BallMaxSpeed });
 
         var camera = scene.Create("Main Camera");
@@ -267,6 +280,7 @@ public sealed class HexWorldSceneBuilder : ISceneBuilder
         scene.Pool.Prefill(hazards.Bullet, BulletsPooled);
         scene.Pool.Prefill(HexItemTemplates.Core(), CoresPooled);
         scene.Pool.Prefill(HexItemTemplates.DieEffect(), EffectsPooled);
+        EventEffects.Build(scene, ringRadius: HitRingRadius);
     }
 
     private static HexagonRatio Tiles(int[] w) => new() { Flat = w[0], Skew = w[1], FlatCenter = w[2], SkewCenter = w[3], Switch = w[4] };

@@ -2,6 +2,7 @@ using System.Numerics;
 using OrbitArcade.Game.Runner;
 using OrbitArcade.Game.Scenes.Runner;
 using OrbitArcade.Game.Scenes.Ui;
+using OrbitArcade.Game.Shared;
 using OrbitArcade.Platform.Pooling;
 using OrbitArcade.Platform.Rendering;
 using OrbitArcade.Platform.SceneGraph;
@@ -112,6 +113,18 @@ public sealed class RunnerSceneBuilder : ISceneBuilder
     internal static readonly Vector3 ChorusVolumeSize = new(8f, 12f, 1f);
     internal static readonly Vector3 ChorusVolumeCentre = new(0f, 4f, 6f);
     internal const float ArchRadius = 4.2f;
+    /// <summary>How far the ring spreads round the ninja's feet when a hit lands.</summary>
+    internal const float HitRingRadius = 2.6f;
+    // Contact shadows and glows.
+    internal const float ShadowOpacity = EffectPalette.ShadowOpacity;
+    internal const float TreeShadowRadius = 0.75f;
+    internal const float NinjaShadowRadius = 0.7f;
+    /// <summary>Height of the ninja's feet above the track at which its shadow has faded out.</summary>
+    internal const float NinjaShadowFade = 7f;
+    internal const float TokenHaloStrength = 0.45f;
+    internal const float TokenHaloRadius = 1.3f;
+    internal const float PostHaloStrength = 0.35f;
+    internal const float PostHaloRadius = 0.55f;
     internal static readonly Vector3 RestartVolumeSize = new(6f, 26f, 2f);
     /// <summary>Where the restart carrier, steered past the player unmet, starts the course over anyway.</summary>
     internal const float CourseLoopZ = ExitZ - 10f;
@@ -239,6 +252,7 @@ public sealed class RunnerSceneBuilder : ISceneBuilder
         var first = RunnerPlayer.PaceKeeper(scene, sounds);
         var cameras = RunnerCameras.Build(scene, player.Root.Transform);
         RunnerWorld.Effects(scene, _detail, out var burst);
+        EventEffects.Build(scene, burstScale: 1.6f, ringRadius: HitRingRadius);
         var manager = scene.Create("GameManager").AddComponent(new GameManager());
         var ui = RunnerUi.Build(scene, manager, wallet, OfferPrices);
         // Beside RESTART, under the scores.

@@ -25,6 +25,10 @@ public sealed class CameraController : Component
     private GameObject? player;
     private PlayerController? playerController;
     private float currentShakeDuration;
+    /// <summary>How far the camera sinks towards the ball when it dies, and over how long.</summary>
+    public float deathDip = 3f;
+    public float deathDipSeconds = 0.6f;
+    private bool _dipped;
 
     protected override void Start()
     {
@@ -48,6 +52,11 @@ public sealed class CameraController : Component
 
     protected override void LateUpdate()
     {
+        if (!_dipped && playerController is { IsDie: true })
+        {
+            _dipped = true;
+            if (Engine.Preferences.ShakeAllowed) StartRoutine(DeathDip());
+        }
         var manager = GameManager.Instance;
         if (manager is null || manager.GameState != GameState.Playing || player is null) return;
         Follow(player.Transform.Position, playerController!.HexController, Time.DeltaTime);
@@ -65,6 +74,23 @@ public sealed class CameraController : Component
         var delta = target - position;
         float step = speedFollow * dt;
         Transform.Position = delta.Length() <= step ? target : position + Vector3.Normalize(delta) * step;
+    }
+
+    /// <summary>Sinks the camera towards where the ball died, quickly and then easing to rest.</summary>
+    private IEnumerator DeathDip()
+    {
+        var start = Transform.Position;
+        var towards = player is null ? Vector3.Zero : player.Transform.Position - start;
+        if (towards.LengthSquared() < 1e-6f) yield break;
+        var step = Vector3.Normalize(towards) * MathF.Min(deathDip, towards.Length() * 0.5f);
+        float t = 0f;
+        while (t < deathDipSeconds)
+        {
+            t += Time.DeltaTime;
+            float u = Math.Clamp(t / deathDipSeconds, 0f, 1f);
+            Transform.Position = start + step * (1f - (1f - u) * (1f - u));
+            yield return null;
+        }
     }
 
     private IEnumerator Shake()

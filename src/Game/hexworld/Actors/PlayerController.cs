@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using OrbitArcade.Game.Shared;
 using OrbitArcade.Platform.Physics;
 using OrbitArcade.Platform.Routines;
 using OrbitArcade.Platform.SceneGraph;
@@ -227,6 +228,7 @@ public sealed class PlayerController : Component
         if (other.CompareTag("Gold"))
         {
             CollectedCore?.Invoke();
+            Scene.FindInstance<EventEffects>()?.Pickup(other.Transform.Position);
             Scene.Pool.GiveBack(other);
             Scene.FindInstance<SoundPlayer>()?.PlayCoin();
             Scene.FindInstance<ScoreKeeper>()?.AddScore(1);
@@ -237,6 +239,7 @@ public sealed class PlayerController : Component
             if (rigidBody is not null) rigidBody.IsKinematic = true;
             for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.SetActive(false);
             Scene.Pool.Fetch("DieEffect", Transform.Position, Quaternion.Identity);
+            Scene.FindInstance<EventEffects>()?.Ring(Transform.Position, Transform.Position);
             Log.Write("Player died: Hazard");
             DeathCause = HazardCause;
             PlayerDied?.Invoke();

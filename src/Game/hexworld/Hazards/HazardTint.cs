@@ -1,3 +1,4 @@
+using OrbitArcade.Platform.Effects;
 using OrbitArcade.Platform.Rendering;
 using OrbitArcade.Platform.SceneGraph;
 
@@ -6,12 +7,14 @@ namespace Gyrohex;
 /// <summary>
 /// Dresses a hazard's part for the difficulty each time it is fetched: a warm warning colour
 /// where it only pushes, a glowing red where it kills. The difficulty can change between the
-/// scene's build and the first game, so the look is chosen at enable, not at build.
+/// scene's build and the first game, so the look is chosen at enable, not at build. A part that
+/// kills also glows, when it has a halo.
 /// </summary>
 public sealed class HazardTint : Component
 {
     public Material? calm;
     public Material? lethal;
+    public Halo? glow;
 
     private MeshDisplay? _display;
 
@@ -21,5 +24,6 @@ public sealed class HazardTint : Component
     {
         var material = GameManager.gameMode == 2 ? lethal : calm;
         if (_display is not null && material is not null) _display.Material = material;
+        if (glow is not null) glow.Enabled = GameManager.gameMode == 2;
     }
 }

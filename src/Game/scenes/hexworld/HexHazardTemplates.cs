@@ -1,5 +1,7 @@
 using System.Numerics;
 using Gyrohex;
+using OrbitArcade.Game.Shared;
+using OrbitArcade.Platform.Effects;
 using OrbitArcade.Platform.Meshes;
 using OrbitArcade.Platform.Physics;
 using OrbitArcade.Platform.Pooling;
@@ -81,7 +83,8 @@ internal sealed class HexHazardTemplates
         var body = scene.Create("PatrolBody", root, "Hazard");
         body.Transform.LocalPosition = new Vector3(0f, B.PatrolRadius, 0f);
         body.AddComponent(new SphereCollider { Radius = B.PatrolRadius });
-        Tinted(body, _patrolBall);
+        Tinted(body, _patrolBall, B.PatrolRadius * 2.2f);
+        body.AddComponent(Shadow(B.PatrolRadius, B.PatrolRadius));
         var band = scene.Create("Band", body);
         band.AddComponent(new MeshDisplay(_patrolBand, _metal));
         return root;
@@ -106,12 +109,16 @@ internal sealed class HexHazardTemplates
         var hub = scene.Create("Hub", root);
         hub.Transform.LocalPosition = new Vector3(0f, B.BarHubHeight / 2f, 0f);
         hub.AddComponent(new MeshDisplay(_hub, _metal));
+        root.AddComponent(Shadow(0f, B.BarHubRadius * 1.3f));
 
         var size = new Vector3(B.BarThickness, B.BarThickness, length);
         var arm = scene.Create("BarBody", root, "Hazard");
         arm.Transform.LocalPosition = new Vector3(0f, B.BarHeight, 0f);
         arm.AddComponent(new BoxCollider { Size = size });
-        Tinted(arm, MeshFactory.Box(size));
+        Tinted(arm, MeshFactory.Box(size), 0f);
+        var armShadow = Shadow(B.BarHeight, 0f);
+        armShadow.FitToMesh = true;
+        arm.AddComponent(armShadow);
         return root;
     });
 
@@ -130,7 +137,8 @@ internal sealed class HexHazardTemplates
         var turret = scene.Create("GunBody", root, "Hazard");
         turret.Transform.LocalPosition = new Vector3(0f, B.GunHeight / 2f, 0f);
         gun.coliiderBody = turret.AddComponent(new MeshCollider { Mesh = _turret });
-        Tinted(turret, _turret);
+        Tinted(turret, _turret, B.GunRadius * 2f);
+        root.AddComponent(Shadow(0f, B.GunRadius * 1.15f));
 
         float barrelLength = B.GunMuzzleReach - B.GunRadius * 0.5f;
         var barrel = scene.Create("Barrel", root, "Hazard");
@@ -151,14 +159,28 @@ internal sealed class HexHazardTemplates
         root.AddComponent(new SphereCollider { Radius = B.BulletRadius });
         root.AddComponent(new BulletController { moveSpeedList = [B.BulletSpeedEasy, B.BulletSpeedNormal, B.BulletSpeedHard] });
         root.AddComponent(new MeshDisplay(_bullet, _bulletCalm));
-        root.AddComponent(new HazardTint { calm = _bulletCalm, lethal = _bulletLethal });
+        root.AddComponent(new HazardTint { calm = _bulletCalm, lethal = _bulletLethal, glow = root.AddComponent(LethalGlow(B.BulletRadius * 2.6f)) });
+        root.AddComponent(Shadow(B.GunMuzzleHeight, B.BulletRadius));
         scene.Create("Ring", root).AddComponent(new MeshDisplay(_bulletRing, _bulletRingMaterial));
         return root;
     });
 
-    private void Tinted(GameObject part, Mesh mesh)
+    /// <summary>Dresses a part calm or lethal; a lethal part glows within <paramref name="glowRadius"/> (none when 0).</summary>
+    private void Tinted(GameObject part, Mesh mesh, float glowRadius)
     {
         part.AddComponent(new MeshDisplay(mesh, _calm));
-        part.AddComponent(new HazardTint { calm = _calm, lethal = _lethal });
+        var glow = glowRadius > 0f ? part.AddComponent(LethalGlow(glowRadius)) : null;
+        part.AddComponent(new HazardTint { calm = _calm, lethal = _lethal, glow = glow });
     }
+
+    private static Halo LethalGlow(float radius) => new() { Color = EffectPalette.Harm.WithAlpha(B.LethalHaloStrength), Radius = radius, Pulse = 0.35f, PulseRate = 1.6f, Enabled = false };
+
+    /// <summary>A contact shadow right under a part that stands <paramref name="height"/> above its foot.</summary>
+    private static BlobShadow Shadow(float height, float radius) => new()
+    {
+        Ground = ShadowGround.Attached,
+        BaseHeight = height,
+        Radius = radius,
+        Opacity = B.HazardShadowOpacity,
+    };
 }

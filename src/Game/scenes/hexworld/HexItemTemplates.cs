@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gyrohex;
+using OrbitArcade.Platform.Effects;
 using OrbitArcade.Platform.Meshes;
 using OrbitArcade.Platform.Physics;
 using OrbitArcade.Platform.Pooling;
@@ -23,6 +24,7 @@ internal static class HexItemTemplates
             var root = scene.Create("Core", tag: "Gold");
             root.AddComponent(new SphereCollider { Radius = B.CoreTouchRadius, IsTrigger = true });
             root.AddComponent(new MeshDisplay(mesh, material));
+            root.AddComponent(new Halo { Color = B.CoreColour.WithAlpha(B.CoreHaloStrength), Radius = B.CoreHaloRadius, Pulse = 0.3f });
             root.AddComponent(new CoreController { rotateAxis = Vector3.UnitY, rotateSpeed = B.CoreSpinSpeed });
             return root;
         });

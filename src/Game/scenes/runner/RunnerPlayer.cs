@@ -1,6 +1,7 @@
 using System.Numerics;
 using OrbitArcade.Game.Runner;
 using OrbitArcade.Platform.Animation;
+using OrbitArcade.Platform.Effects;
 using OrbitArcade.Platform.Physics;
 using OrbitArcade.Platform.SceneGraph;
 using OrbitArcade.Platform.UI;
@@ -57,6 +58,7 @@ internal static class RunnerPlayer
     {
         var player = scene.Create("Player", tag: RunnerTags.Player);
         player.AddComponent(new BoxCollider { IsTrigger = true, Size = B.PlayerVolume, Center = new Vector3(0f, B.PlayerVolume.Y / 2f, 0f) });
+        player.AddComponent(new BlobShadow { Ground = ShadowGround.Level, Radius = B.NinjaShadowRadius, FadeHeight = B.NinjaShadowFade, Opacity = B.ShadowOpacity });
         var ninja = scene.Create("ninja", player, RunnerTags.Ninja);
         var animator = ninja.AddComponent(new Animator());
         var skins = dress(ninja, animator);

@@ -1,6 +1,8 @@
 using System.Numerics;
 using OrbitArcade.Game.Runner;
 using OrbitArcade.Game.Scenes.Ui;
+using OrbitArcade.Game.Shared;
+using OrbitArcade.Platform.Effects;
 using OrbitArcade.Platform.Input;
 using OrbitArcade.Platform.Rendering;
 using OrbitArcade.Platform.SceneGraph;
@@ -46,8 +48,10 @@ internal static class RunnerUi
         // In-run labels.
         var scoreText = UiFactory.Label(scene, canvas, "scoreText", ScoreManager.ScorePrefix + "0", Anchors.TopLeft, new Vector2(28f, 20f), new Vector2(320f, 56f), 44f, TextAlign.Left);
         scoreText.Enabled = false;
+        scoreText.GameObject.AddComponent(new LabelFlash { FlashColor = EffectPalette.ScoreFlash });
         UiFactory.Image(scene, canvas, "tokenIcon", ImageShape.Coin, Gold, Anchors.TopLeft, new Vector2(28f, 84f), new Vector2(34f, 34f));
         var tokenText = UiFactory.Label(scene, canvas, "tokenText", "0", Anchors.TopLeft, new Vector2(72f, 80f), new Vector2(220f, 42f), 32f, TextAlign.Left, Gold);
+        tokenText.GameObject.AddComponent(new LabelFlash { FlashColor = Color.White });
         // The run's read-outs, shown from the start of a run on (see RunHud).
         var hud = Layer(scene, canvas, "runHud");
         var jumpLevel = UiFactory.Label(scene, hud, "Jumpleveltext", "Jump Lvl  1", Anchors.Top, new Vector2(0f, 22f), new Vector2(360f, 44f), 32f);

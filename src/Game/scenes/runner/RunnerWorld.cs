@@ -1,6 +1,7 @@
 using System.Numerics;
 using OrbitArcade.Game.Runner;
 using OrbitArcade.Game.Shared;
+using OrbitArcade.Platform.Effects;
 using OrbitArcade.Platform.Meshes;
 using OrbitArcade.Platform.Physics;
 using OrbitArcade.Platform.Pooling;
@@ -79,7 +80,14 @@ internal static class RunnerWorld
         }
         var postMaterial = new Material("posts", B.PostColor);
         postMaterial.SetFloat(Material.Emission, 0.8f);
-        scene.Create("TrackPosts").AddComponent(new MeshDisplay(MeshFactory.Merge(parts, "track-posts"), postMaterial) { IsStatic = true });
+        var posts = scene.Create("TrackPosts");
+        posts.AddComponent(new MeshDisplay(MeshFactory.Merge(parts, "track-posts"), postMaterial) { IsStatic = true });
+        foreach (var (_, place, _) in parts)
+        {
+            var glow = scene.Create("PostGlow", posts);
+            glow.Transform.Position = place.Translation + new Vector3(0f, 0.45f, 0f);
+            glow.AddComponent(new Halo { Color = EffectPalette.TrackLight.WithAlpha(B.PostHaloStrength), Radius = B.PostHaloRadius });
+        }
     }
 
     public static CourseParts Course(Scene scene, Spawner spawner)
@@ -180,6 +188,7 @@ internal static class RunnerWorld
         var body = scene.Create("Hurdle", carrier, RunnerTags.Obstacle);
         body.AddComponent(new MeshDisplay(CourseMeshes.Sets[set][0], materials.Obstacles[set]));
         body.AddComponent(new MeshCollider { IsTrigger = true, Mesh = CourseMeshes.Sets[set][0] });
+        body.AddComponent(new BlobShadow { Ground = ShadowGround.Attached, FitToMesh = true, Opacity = B.ShadowOpacity });
         body.AddComponent(new Pipe
         {
             numberOfSides = B.ObstacleSides,
@@ -207,6 +216,7 @@ internal static class RunnerWorld
             blocks[i].Transform.LocalPosition = lane;
             blocks[i].AddComponent(new MeshDisplay(blockMesh, materials.Gate));
             blocks[i].AddComponent(new BoxCollider { IsTrigger = true, Size = B.GateBlockSize });
+            blocks[i].AddComponent(new BlobShadow { Ground = ShadowGround.Attached, BaseHeight = B.GateBlockSize.Y / 2f, FitToMesh = true, Opacity = B.ShadowOpacity });
         }
         spawner.spawn1 = points[0];
         spawner.spawn2 = points[1];
@@ -228,6 +238,7 @@ internal static class RunnerWorld
         tree.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(1.2f, 1.1f, 1.2f), Center = new Vector3(0f, 0.55f, 0f) });
         var animator = tree.AddComponent(new OrbitArcade.Platform.Animation.Animator());
         tree.AddComponent(new Fall());
+        tree.AddComponent(new BlobShadow { Ground = ShadowGround.Attached, Radius = B.TreeShadowRadius, Opacity = B.ShadowOpacity });
         var crown = scene.Create("Crown", tree);
         scene.Create("Trunk", crown).AddComponent(new MeshDisplay(CourseMeshes.TreeTrunk, materials.TreeTrunk));
         scene.Create("Leaves", crown).AddComponent(new MeshDisplay(CourseMeshes.TreeLeaves, materials.TreeLeaves));
@@ -254,6 +265,7 @@ internal static class RunnerWorld
         token.AddComponent(new MeshDisplay(CourseMeshes.Token, materials.Token));
         token.AddComponent(new SphereCollider { IsTrigger = true, Radius = B.TokenRadius });
         token.AddComponent(new Token { rotationSpeed = B.TokenSpin });
+        token.AddComponent(new Halo { Color = B.TokenColor.WithAlpha(B.TokenHaloStrength), Radius = B.TokenHaloRadius, Pulse = 0.3f });
     }
 
     private static void Zone(Scene scene, GameObject carrier, string tag, float length)
