@@ -25,11 +25,15 @@ internal static class EffectPainter
     private const int GlFuncAdd = 0x8006;
 
     private static readonly Vector2[] Circle = MakeCircle(DiscSides);
+
+    /// <summary>The kinds drawn; the effects bench takes them away in turn.</summary>
+    public static EffectKinds Shown { get; set; } = EffectKinds.All;
     private static readonly Vector2[] RingCircle = MakeCircle(RingSides);
 
-    /// <summary>Shadows and rings, after the opaque meshes and before the see-through ones.</summary>
+    /// <summary>Shadows and rings, after the meshes: over a see-through floor (the runner's track) as well as a solid one.</summary>
     public static void DrawGround(Scene scene, in ViewProjection view)
     {
+        if ((Shown & EffectKinds.Ground) == 0) return;
         var shadows = scene.AllOfType<BlobShadow>();
         var rings = scene.AllOfType<EffectRing>();
         if (shadows.Count == 0 && rings.Count == 0) return;
@@ -65,6 +69,7 @@ internal static class EffectPainter
     /// <summary>Glows round bright parts, last of the 3D picture; depth-tested, so what stands in front hides them.</summary>
     public static void DrawGlow(Scene scene, in ViewProjection view, double time)
     {
+        if ((Shown & EffectKinds.Glow) == 0) return;
         var halos = scene.AllOfType<Halo>();
         if (halos.Count == 0) return;
         bool begun = false;
@@ -98,6 +103,7 @@ internal static class EffectPainter
     /// <summary>Floating words, after the 3D picture and before the screen's elements.</summary>
     public static void DrawWords(Scene scene, in ViewProjection view, FontSet fonts, int width, int height)
     {
+        if ((Shown & EffectKinds.Words) == 0) return;
         var words = scene.AllOfType<FloatingText>();
         if (words.Count == 0) return;
         float scale = UiElement.ScaleFor(width, height);

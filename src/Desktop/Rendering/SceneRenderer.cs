@@ -28,6 +28,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     private readonly MeshCache _meshes;
     private readonly StaticBatches _static;
     private readonly SkyPainter _sky = new();
+    private readonly SceneFade _fade = new();
     private readonly FontSet _fonts;
     private readonly UiPainter _ui;
     private readonly WindowOverlays _overlays;
@@ -97,6 +98,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         Rlgl.DisableBackfaceCulling();
         _ui.Draw(scene, width, height);
         _overlays.Draw(_fonts, width, height);
+        _fade.Draw(scene, width, height, Raylib.GetTime());
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
@@ -104,6 +106,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     public void Dispose()
     {
         _sky.Dispose();
+        _fade.Dispose();
         _static.Dispose();
         _meshes.Dispose();
     }
@@ -111,6 +114,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     private void SceneChanged(Scene scene)
     {
         _scene = scene;
+        _fade.SceneChanged(Raylib.GetTime());
         _static.Dispose();
         _meshes.KeepOnlyUsedBy(scene);
         _staticPending = true;
@@ -133,7 +137,6 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         foreach (var item in _opaque) DrawItemNow(item, ref current);
         _sky.Draw(env, _view, width, height);
         SetViewMatrices();
-        EffectPainter.DrawGround(scene, _view);
         if (_transparent.Count > 0)
         {
             _transparent.Sort(FarthestFirst);
@@ -141,6 +144,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
             foreach (var item in _transparent) DrawItemNow(item, ref current);
             Rlgl.EnableDepthMask();
         }
+        EffectPainter.DrawGround(scene, _view);
         _opaque.Clear();
         _transparent.Clear();
         if (_capture is not null)

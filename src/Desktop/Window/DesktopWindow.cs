@@ -122,6 +122,7 @@ public sealed class DesktopWindow : IWindowHost
         if (buttons.Problem is not null) engine.Log.Write($"Mouse: {buttons.Problem}; a click shorter than a frame may be missed");
         var pointer = new PointerRouter();
         var times = options.BenchRender ? new FrameTimes() : null;
+        var effectBench = options.BenchEffects ? new EffectBench() : null;
         var clock = Stopwatch.StartNew();
         double last = 0;
         int paced = -1;
@@ -200,6 +201,7 @@ public sealed class DesktopWindow : IWindowHost
             // The bench times start-up by when this line arrives.
             if (frames == 1 && times is not null) Console.Out.WriteLine(FrameTimes.FirstFrameLine);
             times?.Add(now - last, engine.ActiveScene.FindInstance<OrbitArcade.Game.Runner.GameManager>()?.endPanel.ActiveInHierarchy == true);
+            effectBench?.Add(now - last);
             counter.Record(now - last, engine.Time.FrameCount, now);
             last = now;
         }
@@ -212,6 +214,10 @@ public sealed class DesktopWindow : IWindowHost
         {
             Console.Out.WriteLine(times.Report(engine.Scenes.ActiveName, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), renderer.Triangles, renderer.DrawCalls));
             foreach (string line in times.SplitReport()) Console.Out.WriteLine(line);
+            if (effectBench is not null)
+            {
+                foreach (string line in effectBench.Report()) Console.Out.WriteLine(line);
+            }
         }
         return code;
     }

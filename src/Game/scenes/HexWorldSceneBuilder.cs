@@ -153,6 +153,9 @@ public sealed class HexWorldSceneBuilder : ISceneBuilder
     internal const float HitRingRadius = 1.6f;
     /// <summary>Darkness of the contact shadows under hazards; the ball's is a little stronger.</summary>
     internal const float HazardShadowOpacity = 0.4f;
+    /// <summary>How far shadows slide along the sunlight per unit of height, so they peek out under the camera overhead.</summary>
+    internal const float ShadowLean = 0.9f;
+    internal static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f));
     internal const float BallShadowOpacity = 0.5f;
     /// <summary>Height above a tile at which the ball's shadow has faded out.</summary>
     internal const float BallShadowFade = 3f;
@@ -188,7 +191,7 @@ public sealed class HexWorldSceneBuilder : ISceneBuilder
         env.Stars = true;
         env.SkyTop = Color.FromHex(0x03040C);
         env.SkyBottom = Color.FromHex(0x141A33);
-        env.SunDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f));
+        env.SunDirection = SunDirection;
         env.AmbientColor = new Color(0.3f, 0.32f, 0.42f);
 
         var hazards = new HexHazardTemplates();
@@ -227,7 +230,7 @@ public sealed class HexWorldSceneBuilder : ISceneBuilder
         ball.Transform.Position = new Vector3(0f, SphereRadius + 2f, 0f);
         ball.AddComponent(new PhysicsBody { Mass = BallMass, Drag = BallDrag, UseGravity = false });
         ball.AddComponent(new SphereCollider { Radius = BallRadius });
-        ball.AddComponent(new BlobShadow { Ground = ShadowGround.Probe, BaseHeight = BallRadius, Radius = BallRadius * 0.9f, Opacity = BallShadowOpacity, FadeHeight = BallShadowFade });
+        ball.AddComponent(new BlobShadow { Ground = ShadowGround.Probe, BaseHeight = BallRadius, Radius = BallRadius, Opacity = BallShadowOpacity, FadeHeight = BallShadowFade, LightDirection = SunDirection, Lean = ShadowLean });
         manager.playerController = ball.AddComponent(new PlayerController { forceStrength = BallForce, Gravity = BallGravity, maxSpeed = BallMaxSpeed });
 
         var camera = scene.Create("Main Camera");

@@ -27,5 +27,5 @@ public static class EffectPalette
     public static readonly Color TrackLight = Color.FromHex(0x4CC9F0);
 
     /// <summary>A contact shadow's darkness on the ground.</summary>
-    public const float ShadowOpacity = 0.5f;
+    public const float ShadowOpacity = 0.6f;
 }

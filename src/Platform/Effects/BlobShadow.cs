@@ -37,6 +37,16 @@ public sealed class BlobShadow : Component
     public float BaseHeight { get; set; }
 
     /// <summary>
+    /// The direction the light travels in, and how far the blob slides along it per unit of the
+    /// object's height (its origin's, from its foot): under a camera that looks straight down, a
+    /// blob that peeks out on the far side of its object still reads. 0 keeps it straight below.
+    /// </summary>
+    public Vector3 LightDirection { get; set; } = -Vector3.UnitY;
+
+    /// <inheritdoc cref="LightDirection"/>
+    public float Lean { get; set; }
+
+    /// <summary>
     /// True to size and place the blob from the object's mesh (its footprint's bounds), for
     /// long or off-centre shapes; the blob then follows the mesh when it is swapped.
     /// </summary>
@@ -128,6 +138,11 @@ public sealed class BlobShadow : Component
             along = Vector3.Cross(across, up);
             halfA = MathF.Abs(scale.X) * (max.X - min.X) * 0.5f + 0.2f;
             halfB = MathF.Abs(scale.Z) * (max.Z - min.Z) * 0.5f + 0.2f;
+        }
+        if (Lean > 0f)
+        {
+            var slide = LightDirection - up * Vector3.Dot(LightDirection, up);
+            Point += slide * (Lean * (BaseHeight + MathF.Max(0f, height)));
         }
         AxisA = across * (halfA * spread);
         AxisB = along * (halfB * spread);

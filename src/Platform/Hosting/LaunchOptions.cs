@@ -27,6 +27,7 @@ public sealed class LaunchOptions
           --export-sounds DIR write every clip the game plays to DIR as WAV files, then exit
           --bench-frames      headless: report frame times after the first second (median, 99th percentile, slowest) at exit
           --capture-draws FILE  with --bench-render, write the last frame's draw calls to FILE (bench/BareRaylib replays them)
+          --bench-effects     with --bench-render, take the effects away in turn, a few frames at a time, and report each one's cost
           --help              show this text
         """;
 
@@ -82,6 +83,9 @@ public sealed class LaunchOptions
     /// <summary>True to time every headless frame and report the times at exit.</summary>
     public bool BenchFrames { get; private set; }
 
+    /// <summary>True to measure the effects' costs within a render bench, by drawing without each in turn.</summary>
+    public bool BenchEffects { get; private set; }
+
     /// <summary>Path the last frame's draw calls are written to, or null.</summary>
     public string? CaptureDraws { get; private set; }
 
@@ -120,6 +124,9 @@ public sealed class LaunchOptions
                     break;
                 case "--bench-render":
                     o.BenchRender = true;
+                    break;
+                case "--bench-effects":
+                    o.BenchEffects = true;
                     break;
                 case "--no-data-dir":
                     o.NoDataDirectory = true;
@@ -206,6 +213,11 @@ public sealed class LaunchOptions
         if (o.BenchFrames && !o.Headless)
         {
             error = "--bench-frames: times headless frames; with the window use --bench-render";
+            return null;
+        }
+        if (o.BenchEffects && !o.BenchRender)
+        {
+            error = "--bench-effects: needs --bench-render";
             return null;
         }
         if (o.CaptureDraws is not null && !o.BenchRender)

@@ -182,5 +182,7 @@ internal sealed class HexHazardTemplates
         BaseHeight = height,
         Radius = radius,
         Opacity = B.HazardShadowOpacity,
+        LightDirection = B.SunDirection,
+        Lean = B.ShadowLean,
     };
 }

@@ -1,0 +1,78 @@
+using OrbitArcade.Platform.SceneGraph;
+using Raylib_cs;
+
+namespace OrbitArcade.Desktop.Rendering;
+
+/// <summary>
+/// Fades every change of scene: the last picture of the old scene darkens to black, then the new
+/// scene comes up out of black; the first scene of a run shows at once. The old picture is kept from the frame in which the change was
+/// asked for (the change happens at the end of that frame), so the new scene's first frames,
+/// before its scenery is merged and placed, are never seen.
+/// </summary>
+internal sealed class SceneFade : IDisposable
+{
+    /// <summary>Seconds of the old picture going to black, and of the new scene coming out of it.</summary>
+    public const double OutSeconds = 0.25, InSeconds = 0.25;
+
+    private Texture2D _snapshot;
+    private bool _hasSnapshot;
+    private double _startedAt = double.NegativeInfinity;
+    private bool _fromSnapshot;
+    private bool _started;
+
+    /// <summary>How dark the picture is now, 0 to 1 (for tests of the curve and the bench).</summary>
+    public static float Darkness(double sinceChange, bool fromSnapshot)
+    {
+        if (fromSnapshot)
+        {
+            if (sinceChange < OutSeconds) return (float)Math.Clamp(sinceChange / OutSeconds, 0.0, 1.0);
+            sinceChange -= OutSeconds;
+        }
+        return (float)Math.Clamp(1.0 - sinceChange / InSeconds, 0.0, 1.0);
+    }
+
+    /// <summary>The scene changed: fade from the kept picture. The first scene of a run shows at once.</summary>
+    public void SceneChanged(double now)
+    {
+        _startedAt = now;
+        _fromSnapshot = _hasSnapshot;
+        _started = _hasSnapshot;
+    }
+
+    /// <summary>Draws the fade over the finished frame, and keeps the frame when a change of scene is due.</summary>
+    public void Draw(Scene scene, int width, int height, double now)
+    {
+        double since = now - _startedAt;
+        bool showingOld = _started && _fromSnapshot && since < OutSeconds;
+        if (showingOld)
+        {
+            var source = new Rectangle(0, 0, _snapshot.Width, _snapshot.Height);
+            Raylib.DrawTexturePro(_snapshot, source, new Rectangle(0, 0, width, height), System.Numerics.Vector2.Zero, 0f, Color.White);
+        }
+        float dark = _started ? Darkness(since, _fromSnapshot) : 0f;
+        if (dark > 0f) Raylib.DrawRectangle(0, 0, width, height, new Color((byte)0, (byte)0, (byte)0, (byte)(255 * dark + 0.5f)));
+        else if (_hasSnapshot && !showingOld) Forget();
+
+        // Kept after the fade is drawn, so a change asked for in the middle of a fade goes on from what is on screen.
+        if (scene.Engine.Scenes.LoadPending) Keep();
+    }
+
+    public void Dispose() => Forget();
+
+    private void Keep()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Forget();
+        _snapshot = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        _hasSnapshot = true;
+    }
+
+    private void Forget()
+    {
+        if (!_hasSnapshot) return;
+        Raylib.UnloadTexture(_snapshot);
+        _hasSnapshot = false;
+    }
+}
