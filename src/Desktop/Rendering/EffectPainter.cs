@@ -14,7 +14,8 @@ namespace OrbitArcade.Desktop.Rendering;
 /// </summary>
 internal static class EffectPainter
 {
-    private const int DiscSides = 20;
+    // A soft disc fades to nothing at its rim, so a few sides look round.
+    private const int DiscSides = 12;
     private const int RingSides = 32;
     // Lifts a shadow off its ground along the normal, so the depth test never mixes the two.
     private const float ShadowLift = 0.04f;
