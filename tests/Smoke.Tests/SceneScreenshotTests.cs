@@ -68,9 +68,9 @@ public sealed class SceneScreenshotTests : IClassFixture<VirtualDisplay>, IDispo
     }
 
     /// <summary>The sky the scene's first frame paints behind everything, built headless.</summary>
-    private static SceneEnvironment SkyOf(string scene)
+    private SceneEnvironment SkyOf(string scene)
     {
-        var engine = Engine.Headless(GameBuildList.Create(), dataDirectory: Path.Combine(Path.GetTempPath(), "orbit-arcade-sky-" + Guid.NewGuid().ToString("N")));
+        using var engine = Engine.Headless(GameBuildList.Create(), dataDirectory: Path.Combine(_work, "sky-" + scene));
         engine.Start(scene);
         engine.Step(1);
         return engine.ActiveScene.Environment;
