@@ -7,8 +7,11 @@ namespace Gyrohex;
 /// <summary>A bar turning about the centre of its tile, in a direction drawn at each placement; it leaves with the tile.</summary>
 public sealed class BarController : Component, ITileOccupant
 {
+    /// <summary>Degrees per second on easy.</summary>
     public float rotateSpeedEasy = 60f;
+    /// <summary>Degrees per second on normal.</summary>
     public float rotateSpeedNormal = 90f;
+    /// <summary>Degrees per second on hard.</summary>
     public float rotateSpeedHard = 60f;
 
     private Collider? BodyCollider;
@@ -16,12 +19,14 @@ public sealed class BarController : Component, ITileOccupant
     private float rotateSpeed;
     private int dir;
 
+    /// <summary>The tile the bar stands on; the bar goes back to the pool when that tile starts to fall.</summary>
     public HexagonController? ParentHex { get; set; }
 
     internal Collider? Body => BodyCollider;
     internal int Dir => dir;
     internal float RotateSpeed => rotateSpeed;
 
+    /// <inheritdoc />
     protected override void Awake()
     {
         FindBody();
@@ -41,6 +46,7 @@ public sealed class BarController : Component, ITileOccupant
         Log.Write("need add tag = Hazard for BarBody or miss BarBodyObject");
     }
 
+    /// <inheritdoc />
     protected override void OnEnable()
     {
         int mode = GameManager.gameMode;
@@ -55,6 +61,7 @@ public sealed class BarController : Component, ITileOccupant
         dir = Random.Range(0, 2) == 0 ? 1 : -1;
     }
 
+    /// <inheritdoc />
     protected override void Update()
     {
         if (rotateSpeed > 0f) Transform.Rotate(Vector3.UnitY, rotateSpeed * dir * Time.DeltaTime, Space.Self);

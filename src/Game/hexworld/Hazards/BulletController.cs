@@ -10,21 +10,25 @@ public sealed class BulletController : Component
     private const float FlightSeconds = 1f;
 
     private float moveSpeed = 10f;
+    /// <summary>Flight speed per difficulty (easy, normal, hard), in units per second.</summary>
     public float[] moveSpeedList = [0f, 0f, 0f];
 
     private Collider? coliiderUnit;
     private float timeDie;
 
+    /// <summary>The unit direction of flight, set by the gun that fires it.</summary>
     public Vector3 Direction { get; set; }
 
     internal float MoveSpeed => moveSpeed;
 
+    /// <inheritdoc />
     protected override void Awake()
     {
         coliiderUnit = GameObject.GetComponent<Collider>();
         Direction = Vector3.Zero;
     }
 
+    /// <inheritdoc />
     protected override void OnEnable()
     {
         int mode = GameManager.gameMode;
@@ -32,6 +36,7 @@ public sealed class BulletController : Component
         HazardShape.Apply(coliiderUnit, mode);
     }
 
+    /// <inheritdoc />
     protected override void Update()
     {
         Transform.Position += Time.DeltaTime * Direction * moveSpeed;

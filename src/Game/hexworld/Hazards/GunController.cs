@@ -11,11 +11,17 @@ namespace Gyrohex;
 /// </summary>
 public sealed class GunController : Component, ITileOccupant
 {
+    /// <summary>The turret's shape, made lethal or not for the difficulty.</summary>
     public Collider? coliiderBody;
+    /// <summary>The barrel's shape, made lethal or not for the difficulty.</summary>
     public Collider? coliiderBarrel;
+    /// <summary>Degrees per second the turret turns.</summary>
     public float rotateSpeed = 100f;
+    /// <summary>Seconds between shots on easy.</summary>
     public float timeShootDelayEasy = 3.5f;
+    /// <summary>Seconds between shots on normal.</summary>
     public float timeShootDelayNormal = 1.5f;
+    /// <summary>Seconds between shots on hard.</summary>
     public float timeShootDelayHard = 3f;
 
     private float timeShootDelay;
@@ -23,13 +29,16 @@ public sealed class GunController : Component, ITileOccupant
     private int dir;
     private Transform? _muzzle;
 
+    /// <summary>The tile the gun stands on; the gun goes back to the pool when that tile starts to fall.</summary>
     public HexagonController? ParentHex { get; set; }
 
     internal int Dir => dir;
     internal float TimeShootDelay => timeShootDelay;
 
+    /// <inheritdoc />
     protected override void Awake() => _muzzle = GameObject.FindChild("Point")?.Transform;
 
+    /// <inheritdoc />
     protected override void OnEnable()
     {
         dir = Random.Range(0, 2) == 0 ? -1 : 1;
@@ -44,6 +53,7 @@ public sealed class GunController : Component, ITileOccupant
         HazardShape.Apply(coliiderBarrel, mode);
     }
 
+    /// <inheritdoc />
     protected override void Update()
     {
         timeShoot += Time.DeltaTime;

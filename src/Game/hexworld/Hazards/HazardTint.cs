@@ -12,14 +12,19 @@ namespace Gyrohex;
 /// </summary>
 public sealed class HazardTint : Component
 {
+    /// <summary>The look where the part only pushes (easy and normal).</summary>
     public Material? calm;
+    /// <summary>The look where the part kills (hard).</summary>
     public Material? lethal;
+    /// <summary>The halo switched on where the part kills, if it has one.</summary>
     public Halo? glow;
 
     private MeshDisplay? _display;
 
+    /// <inheritdoc />
     protected override void Awake() => _display = GameObject.GetComponent<MeshDisplay>();
 
+    /// <inheritdoc />
     protected override void OnEnable()
     {
         var material = GameManager.gameMode == 2 ? lethal : calm;

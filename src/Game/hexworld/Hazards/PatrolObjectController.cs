@@ -18,8 +18,11 @@ public sealed class PatrolObjectController : Component
     private static readonly WaitForSeconds SettleDelay = new(0.03f);
 
     private float moveSpeed = 5f;
+    /// <summary>Units per second on easy.</summary>
     public float moveSpeedEasy = 3f;
+    /// <summary>Units per second on normal.</summary>
     public float moveSpeedNormal = 5f;
+    /// <summary>Units per second on hard.</summary>
     public float moveSpeedHard = 3f;
 
     private Collider? coliiderUnit;
@@ -27,14 +30,18 @@ public sealed class PatrolObjectController : Component
     private HexagonController? hexagonController;
     private int pointer;
 
+    /// <summary>The tile the patrol walks on, set by the tile that fetched it.</summary>
     public GameObject? ParentObject { get; set; }
+    /// <summary>Corner steps taken in turn, each a number of corners round the tile (1, -1, 2, -2).</summary>
     public List<int> StepList { get; set; } = null!;
+    /// <summary>The corner the patrol last reached.</summary>
     public int Anchor { get; set; }
 
     internal Collider? Body => coliiderUnit;
     internal int Pointer => pointer;
     internal float MoveSpeed => moveSpeed;
 
+    /// <inheritdoc />
     protected override void Awake()
     {
         StepList = new List<int>(16);
@@ -48,6 +55,7 @@ public sealed class PatrolObjectController : Component
         Log.Write("need add tag = Hazard for PatrolBody or miss PatrolBodyObject");
     }
 
+    /// <inheritdoc />
     protected override void OnEnable()
     {
         HazardShape.Apply(coliiderUnit, GameManager.gameMode);
@@ -68,6 +76,7 @@ public sealed class PatrolObjectController : Component
         }
     }
 
+    /// <inheritdoc />
     protected override void Update()
     {
         if (target is not null)

@@ -7,9 +7,13 @@ namespace Gyrohex;
 /// <summary>A selectable ball character with a price in coins; its unlock flag lives in the stored settings.</summary>
 public sealed class Character : Component
 {
+    /// <summary>The character's place in the selection, from 0.</summary>
     public int characterSequenceNumber;
+    /// <summary>The character's name, upper-cased at wake; also its unlock key in the stored settings.</summary>
     public string characterName = "";
+    /// <summary>Coins to unlock it.</summary>
     public int price;
+    /// <summary>True for a character every player has.</summary>
     public bool isFree;
 
     /// <summary>The direction <see cref="update"/> turns the character to face; zero faces nowhere new.</summary>
@@ -20,6 +24,7 @@ public sealed class Character : Component
     /// <summary>True when the character is free or has been bought.</summary>
     public bool IsUnlocked => isFree || Settings.GetInt(characterName, 0) == 1;
 
+    /// <inheritdoc />
     protected override void Awake() => characterName = characterName.ToUpperInvariant();
 
     /// <summary>Buys the character with coins from the wallet; true when it is (now) unlocked.</summary>

@@ -8,6 +8,7 @@ public sealed class EffectController : Component
 {
     private const float LifeSeconds = 1f;
 
+    /// <inheritdoc />
     protected override void OnEnable() => StartRoutine(CoolDown(LifeSeconds));
 
     private IEnumerator CoolDown(float second)

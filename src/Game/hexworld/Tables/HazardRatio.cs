@@ -6,10 +6,15 @@ namespace Gyrohex;
 /// </summary>
 public sealed class HazardRatio
 {
+    /// <summary>Weight of no hazard.</summary>
     public int Non;
+    /// <summary>Weight of a patrol.</summary>
     public int Patrol;
+    /// <summary>Weight of a short bar.</summary>
     public int ShortBar;
+    /// <summary>Weight of a long bar.</summary>
     public int LongBar;
+    /// <summary>Weight of a gun.</summary>
     public int Gun;
 
     private int[]? _table;

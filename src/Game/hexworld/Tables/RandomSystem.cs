@@ -13,6 +13,7 @@ public sealed class RandomSystem
     private readonly GameRandom _random;
     private readonly DiagnosticLog _log;
 
+    /// <summary>A table drawing from <paramref name="random"/> and writing each draw to <paramref name="log"/>.</summary>
     public RandomSystem(GameRandom random, DiagnosticLog log)
     {
         _random = random;
