@@ -16,6 +16,7 @@ public sealed class CharacterSelection : Component
 
     private readonly List<Character> _characters = new();
 
+    /// <summary>The characters on offer, one template each, in selection order.</summary>
     public List<Template> characterTemplates = new();
 
     /// <summary>Raised whenever the current character changes.</summary>
@@ -24,14 +25,19 @@ public sealed class CharacterSelection : Component
     /// <summary>One live instance per template holding its name, price and unlock state; never drawn.</summary>
     public IReadOnlyList<Character> Characters => _characters;
 
+    /// <summary>Position of the current character in <see cref="characterTemplates"/>.</summary>
     public int CurrentIndex { get; private set; }
 
+    /// <summary>The template of the current character, or null when there is none.</summary>
     public Template? CurrentTemplate => CurrentIndex < characterTemplates.Count ? characterTemplates[CurrentIndex] : null;
 
+    /// <summary>The current character, or null when there is none.</summary>
     public Character? Current => CurrentIndex < _characters.Count ? _characters[CurrentIndex] : null;
 
+    /// <summary>True when the current character may be played (free or bought, or no character at all).</summary>
     public bool IsCurrentUnlocked => Current?.IsUnlocked ?? true;
 
+    /// <inheritdoc />
     protected override void Awake()
     {
         foreach (var template in characterTemplates)
@@ -46,6 +52,7 @@ public sealed class CharacterSelection : Component
         CurrentIndex = stored >= 0 && stored < _characters.Count && _characters[stored].IsUnlocked ? stored : 0;
     }
 
+    /// <summary>Makes character <paramref name="index"/> current (stored only when it is unlocked) and raises <see cref="CharacterSelected"/>; an index out of range or already current changes nothing.</summary>
     public void Select(int index)
     {
         if (index < 0 || index >= characterTemplates.Count || index == CurrentIndex) return;
@@ -54,8 +61,10 @@ public sealed class CharacterSelection : Component
         CharacterSelected?.Invoke();
     }
 
+    /// <summary>Selects the next character, round to the first after the last.</summary>
     public void Next() => Select(characterTemplates.Count == 0 ? 0 : (CurrentIndex + 1) % characterTemplates.Count);
 
+    /// <summary>Selects the previous character, round to the last before the first.</summary>
     public void Previous() => Select(characterTemplates.Count == 0 ? 0 : (CurrentIndex + characterTemplates.Count - 1) % characterTemplates.Count);
 
     /// <summary>Buys the current character; true when it is (now) unlocked, and then it is the stored choice.</summary>

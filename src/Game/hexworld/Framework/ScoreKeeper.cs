@@ -13,6 +13,7 @@ public sealed class ScoreKeeper : Component
     /// <summary>The best score stored for a difficulty; 0 for one outside 0..2.</summary>
     public int Best(int mode) => mode is >= 0 and <= 2 ? Settings.GetInt(BestKeys[mode], 0) : 0;
 
+    /// <summary>Starts the current game's score at 0.</summary>
     public void ResetScore() => Score = 0;
 
     /// <summary>Adds points and raises the best score of the current difficulty when it is beaten.</summary>
