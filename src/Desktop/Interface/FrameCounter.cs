@@ -29,15 +29,17 @@ internal sealed class FrameCounter
     }
 
     /// <summary>
-    /// Draws the read-out at the bottom centre, above the key hints: the top corners carry the
-    /// scenes' scores and shields.
+    /// Draws the read-out small in the bottom-left corner, under everything the scenes place there:
+    /// the top corners carry the scores and shields, the bottom centre the key hints and the title's
+    /// buttons.
     /// </summary>
     public void Draw(FontSet fonts, int width, int height, float scale)
     {
         if (!Visible || _text.Length == 0) return;
-        var size = fonts.Measure(_text, 20f * scale);
-        float x = (width - size.X) * 0.5f - 8f, y = height - 70f * scale - size.Y;
-        Raylib.DrawRectangleRounded(new Rectangle(x, y, size.X + 16f, size.Y + 8f), 0.3f, 6, new Color((byte)0, (byte)0, (byte)0, (byte)160));
-        fonts.Draw(_text, 20f * scale, x + 8f, y + 4f, size.X, size.Y, -1, new Color((byte)140, (byte)255, (byte)160, (byte)255), null);
+        float textSize = 15f * scale;
+        var size = fonts.Measure(_text, textSize);
+        float x = 4f, y = height - size.Y - 8f;
+        Raylib.DrawRectangleRounded(new Rectangle(x, y, size.X + 12f, size.Y + 6f), 0.3f, 6, new Color((byte)0, (byte)0, (byte)0, (byte)160));
+        fonts.Draw(_text, textSize, x + 6f, y + 3f, size.X, size.Y, -1, new Color((byte)140, (byte)255, (byte)160, (byte)255), null);
     }
 }
