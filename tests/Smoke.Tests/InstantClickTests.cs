@@ -35,7 +35,7 @@ public sealed class InstantClickTests : IClassFixture<VirtualDisplay>, IDisposab
     public void AnInstantEnterOnTheTitlePressesTheFocusedFirstButton() =>
         Assert.Equal("runner", SceneAfter(window => Xdotool("key", "--window", window, "--delay", "0", "Return")));
 
-    /// <summary>Starts the title, does <paramref name="act"/> once its window is up, and names the scene it ends in.</summary>
+    /// <summary>Starts the title, does <paramref name="act"/> as soon as its window shows, and names the scene it ends in.</summary>
     private string? SceneAfter(Action<string> act)
     {
         string dump = Path.Combine(_work, "dump.json");
@@ -53,8 +53,7 @@ public sealed class InstantClickTests : IClassFixture<VirtualDisplay>, IDisposab
             if (window.Length == 0) Thread.Sleep(100);
         }
         Assert.False(window.Length == 0, "no window appeared");
-        // Let the title settle for a few frames first.
-        Thread.Sleep(1000);
+        // At once: the game may still be building the title, and what is done to a shown window counts.
         act(window);
 
         Assert.True(game.WaitForExit(TimeSpan.FromMinutes(2)), "the game did not finish its frames");

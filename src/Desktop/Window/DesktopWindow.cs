@@ -50,6 +50,9 @@ public sealed class DesktopWindow : IWindowHost
             _error.WriteLine(problem);
             return NoWindowExitCode;
         }
+        // The server's button events are listened to before the window is shown, so a click on it
+        // while the game is still building its first scene is counted at its first frames.
+        using var buttons = new PointerButtons();
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(StartWidth, StartHeight, Title);
@@ -82,7 +85,7 @@ public sealed class DesktopWindow : IWindowHost
             if (fontProblem is not null) engine.Log.Write(fontProblem);
             var overlays = new WindowOverlays(engine);
             renderer = new SceneRenderer(shader, fonts, overlays, options.CaptureDraws is not null);
-            int code = Loop(options, engine, renderer, overlays);
+            int code = Loop(options, engine, renderer, overlays, buttons);
             int finished = finish(engine);
             return code != 0 ? code : finished;
         }
@@ -112,13 +115,12 @@ public sealed class DesktopWindow : IWindowHost
         }
     }
 
-    private int Loop(LaunchOptions options, Engine engine, SceneRenderer renderer, WindowOverlays overlays)
+    private int Loop(LaunchOptions options, Engine engine, SceneRenderer renderer, WindowOverlays overlays, PointerButtons buttons)
     {
         var pause = overlays.Pause;
         var counter = overlays.Counter;
         var controls = new DeviceControls();
         var keys = new KeyPresses();
-        using var buttons = new PointerButtons();
         if (buttons.Problem is not null) engine.Log.Write($"Mouse: {buttons.Problem}; a click shorter than a frame may be missed");
         var pointer = new PointerRouter();
         var times = options.BenchRender ? new FrameTimes() : null;
