@@ -37,12 +37,14 @@ public sealed class InitialsEntry : Component
     /// <summary>The initials as they stand in the panel.</summary>
     public string Initials => new(_letters);
 
+    /// <summary>Hides the initials panel and starts listening for the end of each game.</summary>
     protected override void Awake()
     {
         initialsPanel?.GameObject.SetActive(false);
         Engine.Replays.ResultReported += OnResult;
     }
 
+    /// <summary>Stops listening; initials still asked for are entered as they stand, so the game keeps its place in the table.</summary>
     protected override void OnDestroy()
     {
         Engine.Replays.ResultReported -= OnResult;
@@ -50,6 +52,7 @@ public sealed class InitialsEntry : Component
         if (IsOpen) btnInitialsOk();
     }
 
+    /// <summary>Takes the typed letters, Backspace and Enter while the initials panel is open.</summary>
     protected override void Update()
     {
         if (!IsOpen) return;
@@ -70,6 +73,7 @@ public sealed class InitialsEntry : Component
 
     // After the routines, so the panel opens in the very frame the end panel shows: the window
     // then gives the initials' OK the keyboard focus, as the newest default button.
+    /// <summary>Opens the initials panel once the end panel shows, when a game that makes its table is waiting.</summary>
     protected override void LateUpdate()
     {
         if (_pending && (endPanel?.ActiveInHierarchy ?? true)) Open();

@@ -43,6 +43,7 @@ public sealed class TitleRecords : Component
     /// <summary>One row of a list: its labels by column, its watch button and, in the Replays list, its delete button.</summary>
     public sealed record ListRow(GameObject Row, TextLabel[] Columns, Button Watch, Button? Delete);
 
+    /// <summary>Starts with both lists closed and the title's menu showing.</summary>
     protected override void Awake() => Close();
 
     /// <summary>Opens the Replays list at its first page.</summary>
