@@ -14,12 +14,19 @@ public sealed class CameraController : Component
 {
     private static readonly WaitForSeconds InfoDelay = new(0.11f);
 
+    /// <summary>Kept for the scene's designers; no behaviour reads it.</summary>
     public float smoothTime = 0.1f;
+    /// <summary>Where a shake's countdown starts.</summary>
     public float shakeDuration = 0.1f;
+    /// <summary>How far, in units, a shake displaces the camera at most.</summary>
     public float shakeAmount = 0.2f;
+    /// <summary>How fast a shake's countdown runs down, per second: with the defaults a shake lasts about a third of a second.</summary>
     public float decreaseFactor = 0.3f;
+    /// <summary>Where the camera stood when the current shake began; it returns there when the shake ends.</summary>
     public Vector3 originalPos;
+    /// <summary>The camera's top speed, in units per second, as it follows the ball.</summary>
     public float speedFollow = 5f;
+    /// <summary>How high above the ball the camera keeps, outwards from the sphere's centre.</summary>
     public float cameraHeight;
 
     private GameObject? player;
@@ -27,9 +34,11 @@ public sealed class CameraController : Component
     private float currentShakeDuration;
     /// <summary>How far the camera sinks towards the ball when it dies, and over how long.</summary>
     public float deathDip = 3f;
+    /// <summary>How long, in seconds, the camera takes to sink towards the dead ball.</summary>
     public float deathDipSeconds = 0.6f;
     private bool _dipped;
 
+    /// <summary>Finds the ball and, a moment later, lifts the camera to its height above the sphere.</summary>
     protected override void Start()
     {
         playerController = GameManager.Instance?.playerController;
@@ -37,6 +46,7 @@ public sealed class CameraController : Component
         StartRoutine(SetInfo());
     }
 
+    /// <summary>Shakes the camera briefly, unless the player turned shaking off or asked for reduced motion.</summary>
     public void ShakeCamera()
     {
         // The player may have turned shaking off, or asked for reduced motion.
@@ -50,6 +60,7 @@ public sealed class CameraController : Component
         Transform.Position = new Vector3(p.X, cameraHeight + (GameManager.Instance?.shpereRadius ?? 0), p.Z);
     }
 
+    /// <summary>Sinks the camera once when the ball dies, and follows the ball while a game is played.</summary>
     protected override void LateUpdate()
     {
         if (!_dipped && playerController is { IsDie: true })

@@ -9,8 +9,10 @@ public sealed class LightController : Component
     private int lightHeight = 30;
     private PlayerController? playerController;
 
+    /// <summary>Finds the ball to hover above.</summary>
     protected override void Start() => playerController = GameManager.Instance?.playerController;
 
+    /// <summary>Moves the light above the ball, outwards from the sphere's centre.</summary>
     protected override void Update()
     {
         if (playerController is null) return;

@@ -33,8 +33,11 @@ public sealed class PlayerController : Component
     /// <summary>Raised when the ball touches a core.</summary>
     public static event Action? CollectedCore;
 
+    /// <summary>How strongly the tilt pushes the ball.</summary>
     public int forceStrength = 50;
+    /// <summary>The ball's speed limit, in units per second.</summary>
     public float maxSpeed = 6f;
+    /// <summary>How strongly the ball is pulled towards the tile under it.</summary>
     public int Gravity = 100;
 
     private PhysicsBody? rigidBody;
@@ -45,8 +48,11 @@ public sealed class PlayerController : Component
     private CharacterSelection? _selection;
     private float _ownRadius;
 
+    /// <summary>The tilt reading taken when play began: steering is measured from it.</summary>
     public Vector3 originalAccel { get; set; }
+    /// <summary>The steering vector of the last physics step.</summary>
     public Vector3 newAccel { get; set; }
+    /// <summary>The tile the ball last found under it; it sets the direction of the ball's gravity and of its steering.</summary>
     public HexagonController? HexController { get; set; }
 
     /// <summary>How the ball died, for the game-over screen: empty while it lives.</summary>
@@ -64,6 +70,7 @@ public sealed class PlayerController : Component
         CollectedCore = null;
     }
 
+    /// <summary>Listens for the game's state and for a change of character.</summary>
     protected override void OnEnable()
     {
         GameManager.GameStateChanged += OnGameStateChanged;
@@ -71,12 +78,14 @@ public sealed class PlayerController : Component
         if (_selection is not null) _selection.CharacterSelected += SetCharacter;
     }
 
+    /// <summary>Stops listening for the game's state and the character.</summary>
     protected override void OnDisable()
     {
         GameManager.GameStateChanged -= OnGameStateChanged;
         if (_selection is not null) _selection.CharacterSelected -= SetCharacter;
     }
 
+    /// <summary>Finds the ball's body and size, puts on the chosen character, and starts looking for the tile underneath and placing the ball above the sphere.</summary>
     protected override void Start()
     {
         newAccel = Vector3.Zero;
@@ -115,6 +124,7 @@ public sealed class PlayerController : Component
     /// <summary>Raises the death event and nothing else.</summary>
     public void Die() => PlayerDied?.Invoke();
 
+    /// <summary>When play begins, takes the tilt reading that steering is measured from and lets the ball steer; other states change nothing.</summary>
     public void OnGameStateChanged(GameState newState, GameState oldState)
     {
         if (newState != GameState.Playing) return;
@@ -123,6 +133,7 @@ public sealed class PlayerController : Component
         isPlay = true;
     }
 
+    /// <summary>Steers the ball, pulls it towards its tile and holds its speed to the limit while a game is played, and checks in every state whether it has sunk too deep.</summary>
     protected override void FixedUpdate()
     {
         float dt = Time.DeltaTime;
@@ -220,6 +231,7 @@ public sealed class PlayerController : Component
         dirGravity = tile.DirGravity;
     }
 
+    /// <summary>Collects a core or dies on a hazard, by what the ball touched.</summary>
     protected override void OnTriggerEnter(Collider other) => Touch(other.GameObject);
 
     /// <summary>What touching a contact volume does, by its tag.</summary>

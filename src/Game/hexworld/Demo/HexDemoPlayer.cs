@@ -51,8 +51,11 @@ public sealed class HexDemoPlayer : Component
     private const float ProbeHeight = 2f;
     private const float ProbeInset = 0.3f;
 
+    /// <summary>The easy difficulty's button, pressed to start a demo game.</summary>
     public Button? mode0Button;
+    /// <summary>The normal difficulty's button.</summary>
     public Button? mode1Button;
+    /// <summary>The hard difficulty's button.</summary>
     public Button? mode2Button;
 
     private readonly TileLives _lives = new();
@@ -65,6 +68,7 @@ public sealed class HexDemoPlayer : Component
     private float _measuredStep;
     private bool _charging;
 
+    /// <summary>Switches itself off unless the game runs with autoplay, and finds the ball and its body.</summary>
     protected override void Start()
     {
         if (!Engine.Autoplay)
@@ -76,11 +80,13 @@ public sealed class HexDemoPlayer : Component
         _body = _ball?.GameObject.GetComponent<PhysicsBody>();
     }
 
+    /// <summary>Lets go of the tilt it was giving, so the player's own input counts again.</summary>
     protected override void OnDisable()
     {
         if (Engine.Autoplay) Input.Demo.Tilt = null;
     }
 
+    /// <summary>Starts a game, steers the ball towards the next core, or restarts after a game over, by the game's state and how long it has lasted.</summary>
     protected override void Update()
     {
         var manager = GameManager.Instance;

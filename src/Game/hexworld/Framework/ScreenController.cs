@@ -26,27 +26,49 @@ public sealed class ScreenController : Component
     private static readonly WaitForSeconds DeathPauseWait = new(DeathPause);
     private static readonly string[] ModeNames = ["Easy", "Normal", "Hard"];
 
+    /// <summary>The start screen: difficulty buttons, best scores, coins and the character choice.</summary>
     public Panel? startPanel;
+    /// <summary>The HUD shown while a game is played.</summary>
     public Panel? hudPanel;
+    /// <summary>The screen shown after a game ends.</summary>
     public Panel? gameOverPanel;
+    /// <summary>Starts an easy game.</summary>
     public Button? mode0Button;
+    /// <summary>Starts a normal game.</summary>
     public Button? mode1Button;
+    /// <summary>Starts a hard game.</summary>
     public Button? mode2Button;
+    /// <summary>Buys the character shown; shown only while it is locked, and pressable only when the coins suffice.</summary>
     public Button? unlockButton;
+    /// <summary>The best score on easy, on the start screen.</summary>
     public TextLabel? best0Text;
+    /// <summary>The best score on normal, on the start screen.</summary>
     public TextLabel? best1Text;
+    /// <summary>The best score on hard, on the start screen.</summary>
     public TextLabel? best2Text;
+    /// <summary>The coin balance on the start screen.</summary>
     public TextLabel? startCoinsText;
+    /// <summary>The name of the character shown.</summary>
     public TextLabel? characterNameText;
+    /// <summary>The character's price, or "Free" or "Owned".</summary>
     public TextLabel? characterPriceText;
+    /// <summary>The score on the HUD.</summary>
     public TextLabel? scoreText;
+    /// <summary>The coin balance on the HUD.</summary>
     public TextLabel? coinsText;
+    /// <summary>The difficulty being played, on the HUD.</summary>
     public TextLabel? modeText;
+    /// <summary>The game's score, on the game-over screen.</summary>
     public TextLabel? finalScoreText;
+    /// <summary>The best score of the difficulty just played, on the game-over screen.</summary>
     public TextLabel? bestScoreText;
+    /// <summary>How the game ended, on the game-over screen.</summary>
     public TextLabel? deathText;
+    /// <summary>Why the character shown cannot be played yet: its price against the coins held.</summary>
     public TextLabel? lockedText;
+    /// <summary>What the player can do about a locked character.</summary>
     public TextLabel? lockedHintText;
+    /// <summary>The scene the title button goes back to.</summary>
     public string titleSceneName = "title";
 
     private ScoreKeeper? _score;
@@ -60,6 +82,7 @@ public sealed class ScreenController : Component
     private bool _gaveUp;
     private int _shownPriceBalance = -1;
 
+    /// <summary>Sets up the score, coin and best labels, finds the score keeper, wallet and character selection, and shows the start screen.</summary>
     protected override void Awake()
     {
         _best0 = new CountLabel(best0Text, "Best ");
@@ -77,10 +100,13 @@ public sealed class ScreenController : Component
         ShowScreen(GameState.Prepare);
     }
 
+    /// <summary>Listens for the game's state to switch screens.</summary>
     protected override void OnEnable() => GameManager.GameStateChanged += OnGameStateChanged;
 
+    /// <summary>Stops listening for the game's state.</summary>
     protected override void OnDisable() => GameManager.GameStateChanged -= OnGameStateChanged;
 
+    /// <summary>Keeps the start screen's or the HUD's figures and the character shown up to date.</summary>
     protected override void Update()
     {
         var manager = GameManager.Instance;
@@ -102,10 +128,13 @@ public sealed class ScreenController : Component
         }
     }
 
+    /// <summary>The easy button: starts an easy game.</summary>
     public void Mode0Btn() => StartButton(mode0Button?.GameObject);
 
+    /// <summary>The normal button: starts a normal game.</summary>
     public void Mode1Btn() => StartButton(mode1Button?.GameObject);
 
+    /// <summary>The hard button: starts a hard game.</summary>
     public void Mode2Btn() => StartButton(mode2Button?.GameObject);
 
     /// <summary>The start operation of the three difficulty buttons.</summary>
@@ -124,8 +153,10 @@ public sealed class ScreenController : Component
         else if (manager.GameState == GameState.GameOver) btnRestart();
     }
 
+    /// <summary>Starts a new game at the same difficulty after a short pause.</summary>
     public void btnRestart() => GameManager.Instance?.RestartGame(RestartDelay);
 
+    /// <summary>Ends the game being played at the player's wish; the game-over screen then says so.</summary>
     public void btnGiveUp()
     {
         var manager = GameManager.Instance;
@@ -137,12 +168,16 @@ public sealed class ScreenController : Component
     /// <summary>Back to the start screen: a fresh scene without the restart request.</summary>
     public void btnHome() => Scenes.Load(Scenes.ActiveName);
 
+    /// <summary>Goes back to the title.</summary>
     public void btnTitle() => Scenes.Load(titleSceneName);
 
+    /// <summary>Shows the previous character.</summary>
     public void btnPrevChar() => _selection?.Previous();
 
+    /// <summary>Shows the next character.</summary>
     public void btnNextChar() => _selection?.Next();
 
+    /// <summary>Buys the character shown, when the coins suffice, and refreshes what the start screen says of it.</summary>
     public void btnUnlockChar()
     {
         if (_selection is null) return;

@@ -31,16 +31,27 @@ public sealed partial class GameManager : Component
     /// <summary>True while a requested restart has not yet been taken up by a new scene.</summary>
     internal static bool IsRestart => isRestart;
 
+    /// <summary>The frame rate the hex world asks the engine for.</summary>
     public int targetFrameRate = 30;
+    /// <summary>The ball.</summary>
     public PlayerController? playerController;
+    /// <summary>Radius of the sphere the tile path is laid on.</summary>
     public int shpereRadius = 40;
+    /// <summary>How many tile colours the path cycles through.</summary>
     public int maxColor = 3;
+    /// <summary>How many tiles the path lays before its colour moves on.</summary>
     public int stepSwitch = 8;
+    /// <summary>Tile-kind weights on easy.</summary>
     public HexagonRatio hexEasyProb = new();
+    /// <summary>Hazard weights on easy.</summary>
     public HazardRatio hazardEasyProb = new();
+    /// <summary>Tile-kind weights on normal.</summary>
     public HexagonRatio hexNormalProb = new();
+    /// <summary>Hazard weights on normal.</summary>
     public HazardRatio hazardNormalProb = new();
+    /// <summary>Tile-kind weights on hard.</summary>
     public HexagonRatio hexHardProb = new();
+    /// <summary>Hazard weights on hard.</summary>
     public HazardRatio hazardHardProb = new();
 
     /// <summary>The scene's hazard table, row by row in the order the weights use; empty keeps the five built-in names.</summary>
@@ -82,6 +93,7 @@ public sealed partial class GameManager : Component
         set => _gameCount = value;
     }
 
+    /// <summary>Takes over from any older manager, keeps the screen awake, picks the first tile colour at random and reads the hazard and weight tables.</summary>
     protected override void Awake()
     {
         var older = Instance;
@@ -95,18 +107,21 @@ public sealed partial class GameManager : Component
         CreateTables();
     }
 
+    /// <summary>Listens for the ball's death and for each core it collects, which lays the next tile.</summary>
     protected override void OnEnable()
     {
         PlayerController.PlayerDied += OnPlayerDied;
         PlayerController.CollectedCore += CreateHexagon;
     }
 
+    /// <summary>Stops listening for the ball's death and cores.</summary>
     protected override void OnDisable()
     {
         PlayerController.PlayerDied -= OnPlayerDied;
         PlayerController.CollectedCore -= CreateHexagon;
     }
 
+    /// <summary>Sets the frame rate, resets the score, loads the weight tables, places the first tile shortly and prepares a game.</summary>
     protected override void Start()
     {
         Engine.TargetFrameRate = targetFrameRate;
@@ -116,11 +131,13 @@ public sealed partial class GameManager : Component
         PrepareGame();
     }
 
+    /// <summary>Lets go of the live-manager reference when it is this one.</summary>
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
     }
 
+    /// <summary>Enters the start screen's state, and starts a game at once when a restart was asked for.</summary>
     public void PrepareGame()
     {
         SetState(GameState.Prepare);
@@ -131,6 +148,7 @@ public sealed partial class GameManager : Component
         }
     }
 
+    /// <summary>Starts a game: play begins, the replay is told, and the background music starts.</summary>
     public void StartGame()
     {
         Engine.Replays.ReportPlay();
@@ -139,6 +157,7 @@ public sealed partial class GameManager : Component
         if (sound is not null && sound.HasBackgroundMusic) sound.PlayBackgroundMusic();
     }
 
+    /// <summary>Ends the game: stops the music, plays the game-over sound, counts the game, logs the tiles handed out and reports the score to its high-score table.</summary>
     public void GameOver()
     {
         var sound = Scene.FindInstance<SoundPlayer>();
@@ -165,14 +184,17 @@ public sealed partial class GameManager : Component
         Log.Write(line.ToString());
     }
 
+    /// <summary>Asks for a new game and reloads the scene after <paramref name="delay"/> seconds; the new scene starts playing at once.</summary>
     public void RestartGame(float delay)
     {
         isRestart = true;
         StartRoutine(CRRestartGame(delay));
     }
 
+    /// <summary>Hides the ball.</summary>
     public void HidePlayer() => playerController?.GameObject.SetActive(false);
 
+    /// <summary>Shows the ball again.</summary>
     public void ShowPlayer() => playerController?.GameObject.SetActive(true);
 
     private IEnumerator CRRestartGame(float delay)

@@ -16,10 +16,13 @@ public sealed class TileLifeByDifficulty : Component
     /// <summary>Seconds of play a switch tile stands, by difficulty.</summary>
     public float[] switchTimeLifeList = [9f, 9f, 9f];
 
+    /// <summary>Listens for play beginning, to set the lives again.</summary>
     protected override void OnEnable() => GameManager.GameStateChanged += OnGameStateChanged;
 
+    /// <summary>Stops listening for the game's state.</summary>
     protected override void OnDisable() => GameManager.GameStateChanged -= OnGameStateChanged;
 
+    /// <summary>Sets the lives from the difficulty last chosen, before the first tile is fetched.</summary>
     protected override void Start() => Apply(GameManager.gameMode);
 
     private void OnGameStateChanged(GameState newState, GameState oldState)

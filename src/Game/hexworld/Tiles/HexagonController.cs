@@ -13,14 +13,19 @@ namespace Gyrohex;
 /// </summary>
 public class HexagonController : Component
 {
+    /// <summary>Corners of a tile.</summary>
     public const int verticesNumber = 6;
+    /// <summary>The body's width when the tile is fetched, before it widens.</summary>
     public const float defaultScale = 1.0f;
+    /// <summary>The body's full width once it has widened.</summary>
     public const float maxScale = 3.0f;
 
     private const float CoreLift = 0.8f;
     private const float PlaceTolerance = 0.3f;
 
+    /// <summary>The short pause before the tile rises, places its core, or starts counting its life.</summary>
     protected static readonly WaitForSeconds ShortDelay = new(0.1f);
+    /// <summary>The pause before a leaving tile starts to sink.</summary>
     protected static readonly WaitForSeconds FallDelay = new(0.05f);
     private static readonly int[] PatrolSteps = [-2, 2, 1, -1];
 
@@ -29,29 +34,46 @@ public class HexagonController : Component
     private readonly int[] _secondSteps = new int[2];
     private readonly int[] _anchors = new int[2];
 
+    /// <summary>Seconds of play the tile stands before it blinks out and falls.</summary>
     public float timeLife = 3f;
+    /// <summary>How long each dark spell of the final blinking lasts, in seconds.</summary>
     public float timeFlicker = 0.02f;
+    /// <summary>How fast the tile rises into place, in units per second; it sinks at a share of this.</summary>
     public float verSpeed = 15f;
+    /// <summary>How fast the body widens, in scale units per second.</summary>
     public float speedExp = 20f;
+    /// <summary>The tile colours, one per colour of the chain.</summary>
     public Material[] materialList = [];
 
+    /// <summary>The body that widens, shrinks and wears the chain's colour.</summary>
     protected GameObject? hexagonBody;
+    /// <summary>The body's display, switched off and on to blink.</summary>
     protected MeshDisplay? meshUnit;
+    /// <summary>Distance from the sphere's centre at which a sinking tile goes back to the pool.</summary>
     protected float deadRadius;
 
+    /// <summary>The tile's kind: 0 flat, 1 skew, 2 flat with centre, 3 skew with centre, 4 switch.</summary>
     public int TypeHex { get; set; }
+    /// <summary>The hazard drawn for this tile; placed only on a flat tile once the player has scored.</summary>
     public string NameHazard { get; set; } = "";
+    /// <summary>The direction the ball is pulled while on this tile.</summary>
     public Vector3 DirGravity { get; set; }
+    /// <summary>The six corner points, in order around the tile; side i joins corners i and i + 1.</summary>
     public GameObject?[] PointUnit { get; } = new GameObject?[verticesNumber];
+    /// <summary>True once the tile is leaving: it blinks out and falls, and what stands on it goes back to the pool.</summary>
     public bool IsDestroy { get; set; }
+    /// <summary>Which of the six sides are still free for the chain to lay a tile against.</summary>
     public bool[] Edges { get; } = [true, true, true, true, true, true];
+    /// <summary>The tile's final centre on the sphere, which it rises to.</summary>
     public Vector3 Pos { get; set; }
 
     internal GameObject? Body => hexagonBody;
     internal float DeadRadius => deadRadius;
 
+    /// <summary>The live manager, which holds the sphere's radius and the chain's colour.</summary>
     protected static GameManager Manager => GameManager.Instance!;
 
+    /// <summary>Finds the body and the corner points, frees every side and sets the sinking depth.</summary>
     protected override void Awake()
     {
         foreach (var child in Transform.Children)
@@ -73,6 +95,7 @@ public class HexagonController : Component
         deadRadius = Manager.shpereRadius / 2;
     }
 
+    /// <summary>Starts a fresh life as the tile leaves the pool: narrow again, it widens, rises, counts down and wears the chain's current colour.</summary>
     protected override void OnEnable()
     {
         if (hexagonBody is not null) hexagonBody.Transform.LocalScale = Vector3.One * defaultScale;
@@ -87,12 +110,14 @@ public class HexagonController : Component
             meshUnit.Material = materialList[manager.CurrentColorIndex];
     }
 
+    /// <summary>Frees every side and clears the leaving flag as the tile goes back to the pool.</summary>
     protected override void OnDisable()
     {
         FreeAllEdges();
         IsDestroy = false;
     }
 
+    /// <summary>Marks all six sides free.</summary>
     protected void FreeAllEdges()
     {
         for (int i = 0; i < verticesNumber; i++) Edges[i] = true;
@@ -112,6 +137,7 @@ public class HexagonController : Component
         body.LocalScale = new Vector3(maxScale, 1f, maxScale);
     }
 
+    /// <summary>Rises outwards at <paramref name="speed"/> units per second after the short pause, lands exactly on <see cref="Pos"/>, then puts its objects on.</summary>
     protected IEnumerator MoveUp(float speed)
     {
         yield return ShortDelay;
@@ -223,6 +249,7 @@ public class HexagonController : Component
     /// <summary>Only flat tiles carry hazards, and only once the player has scored.</summary>
     internal bool HazardAllowed => TypeHex == 0 && (Scene.FindInstance<ScoreKeeper>()?.Score ?? 0) >= 1;
 
+    /// <summary>Puts a core from the pool a little above a random corner.</summary>
     protected void PlaceCore()
     {
         var core = Scene.Pool.Fetch("Core");
@@ -312,6 +339,7 @@ public class HexagonController : Component
         }
     }
 
+    /// <summary>Moves from <paramref name="current"/> towards <paramref name="target"/> by at most <paramref name="maxDistance"/>, landing on it when closer.</summary>
     protected static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDistance)
     {
         var delta = target - current;

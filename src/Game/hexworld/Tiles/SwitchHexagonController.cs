@@ -15,9 +15,11 @@ namespace Gyrohex;
 /// </summary>
 public sealed class SwitchHexagonController : HexagonController
 {
+    /// <summary>Pieces on the tile; two of its six slots stay empty.</summary>
     public const int trianglesNumber = 4;
     private const int SlotCount = 6;
 
+    /// <summary>Seconds between two jumps of the pieces.</summary>
     public float timeSwitch = 3f;
 
     /// <summary>Seconds before a jump in which the pieces about to move show the warning.</summary>
@@ -53,6 +55,7 @@ public sealed class SwitchHexagonController : HexagonController
     /// <summary>Seconds until the next pair of pieces moves.</summary>
     internal float UntilSwitch => _untilSwitch;
 
+    /// <summary>Finds the corner points and the four pieces with their displays; there is no body to widen.</summary>
     protected override void Awake()
     {
         FreeAllEdges();
@@ -84,6 +87,7 @@ public sealed class SwitchHexagonController : HexagonController
         return null;
     }
 
+    /// <summary>Starts a fresh life: lays out the slots once, rises, counts down, moves its pieces and wears the chain's current colour.</summary>
     protected override void OnEnable()
     {
         if (!_slotsBuilt) BuildSlots();
@@ -138,6 +142,7 @@ public sealed class SwitchHexagonController : HexagonController
         deadRadius = Manager.shpereRadius / 2;
     }
 
+    /// <summary>Puts a core on, but never a hazard.</summary>
     protected override void OnPlaced() => StartRoutine(CreateCore());
 
     private IEnumerator CreateCore()
@@ -189,6 +194,7 @@ public sealed class SwitchHexagonController : HexagonController
     /// <summary>A switch tile counts from the start, blinks its full dark spell and sinks at full speed (it has no body to shrink).</summary>
     protected override Ending TileEnding => new(CountsAfterDelay: false, BlinkEndsWhenDestroyed: false, FallSpeedShare: 1f);
 
+    /// <summary>Whether the four pieces are drawn; switched off and on to blink.</summary>
     protected override bool DisplayOn
     {
         get => meshUnits[0] is { Enabled: true };
