@@ -17,8 +17,11 @@ internal static class EffectPainter
     // A soft disc fades to nothing at its rim, so a few sides look round.
     private const int DiscSides = 12;
     private const int RingSides = 32;
-    // Lifts a shadow off its ground along the normal, so the depth test never mixes the two.
-    private const float ShadowLift = 0.04f;
+    // Lifts a shadow off its ground, so the depth test never mixes the two: a little along the
+    // normal and a share of its distance towards the eye, which keeps its place on screen and
+    // beats the depth buffer's coarseness far away (a software display may give only 16 bits).
+    private const float ShadowLift = 0.02f;
+    private const float EyeLift = 0.02f;
     // OpenGL's blend factors: glow adds light in proportion to what is still dark ("screen"),
     // so it brightens without ever clipping a colour to white.
     private const int GlOne = 1;
@@ -46,7 +49,7 @@ internal static class EffectPainter
             var s = (BlobShadow)shadows[i];
             if (s.Strength <= 0.003f || !s.IsActiveAndEnabled) continue;
             if (!view.SphereVisible(s.Point, s.Extent)) continue;
-            Disc(s.Point + s.Normal * ShadowLift, s.AxisA, s.AxisB, 0, 0, 0, (byte)(255 * Math.Clamp(s.Strength, 0f, 1f)), 0, 0, 0, 0);
+            Disc(Lifted(view, s.Point, s.Normal), s.AxisA, s.AxisB, 0, 0, 0, (byte)(255 * Math.Clamp(s.Strength, 0f, 1f)), 0, 0, 0, 0);
         }
         for (int i = 0; i < rings.Count; i++)
         {
@@ -60,7 +63,7 @@ internal static class EffectPainter
             float fade = 1f - r.Progress;
             var c = r.Color;
             byte alpha = (byte)(255 * Math.Clamp(c.A * fade, 0f, 1f));
-            Ring(centre + up * ShadowLift, a, b, radius, r.Width, Byte(c.R), Byte(c.G), Byte(c.B), alpha);
+            Ring(Lifted(view, centre, up), a, b, radius, r.Width, Byte(c.R), Byte(c.G), Byte(c.B), alpha);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
@@ -161,6 +164,9 @@ internal static class EffectPainter
         }
         Rlgl.End();
     }
+
+    private static Vector3 Lifted(in ViewProjection view, Vector3 point, Vector3 normal) =>
+        point + normal * ShadowLift + (view.Position - point) * EyeLift;
 
     /// <summary>Two unit vectors across <paramref name="normal"/>.</summary>
     private static void Basis(Vector3 normal, out Vector3 a, out Vector3 b)

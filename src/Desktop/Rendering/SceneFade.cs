@@ -14,7 +14,13 @@ internal sealed class SceneFade : IDisposable
     /// <summary>Seconds of the old picture going to black, and of the new scene coming out of it.</summary>
     public const double OutSeconds = 0.25, InSeconds = 0.25;
 
+    // A fade runs on its own clock, which takes at most this much of a slow frame: the first
+    // frames of a new scene can be slow, and must not swallow the fade.
+    private const double LongestStep = 1.0 / 30.0;
+
     private Texture2D _snapshot;
+    private double _clock;
+    private double _lastNow = double.NaN;
     private bool _hasSnapshot;
     private double _startedAt = double.NegativeInfinity;
     private bool _fromSnapshot;
@@ -34,7 +40,8 @@ internal sealed class SceneFade : IDisposable
     /// <summary>The scene changed: fade from the kept picture. The first scene of a run shows at once.</summary>
     public void SceneChanged(double now)
     {
-        _startedAt = now;
+        Tick(now);
+        _startedAt = _clock;
         _fromSnapshot = _hasSnapshot;
         _started = _hasSnapshot;
     }
@@ -42,7 +49,8 @@ internal sealed class SceneFade : IDisposable
     /// <summary>Draws the fade over the finished frame, and keeps the frame when a change of scene is due.</summary>
     public void Draw(Scene scene, int width, int height, double now)
     {
-        double since = now - _startedAt;
+        Tick(now);
+        double since = _clock - _startedAt;
         bool showingOld = _started && _fromSnapshot && since < OutSeconds;
         if (showingOld)
         {
@@ -58,6 +66,12 @@ internal sealed class SceneFade : IDisposable
     }
 
     public void Dispose() => Forget();
+
+    private void Tick(double now)
+    {
+        if (!double.IsNaN(_lastNow)) _clock += Math.Clamp(now - _lastNow, 0.0, LongestStep);
+        _lastNow = now;
+    }
 
     private void Keep()
     {

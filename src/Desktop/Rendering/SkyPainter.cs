@@ -6,13 +6,17 @@ using Raylib_cs;
 namespace OrbitArcade.Desktop.Rendering;
 
 /// <summary>
-/// The backdrop: a vertical gradient from the sky's top to its horizon colour, and fixed stars
-/// for space scenes. It is drawn after the opaque meshes, at the far end of the depth range, so
+/// The backdrop: a vertical gradient from the sky's top to its horizon colour, clouded by a
+/// nebula where the scene has one, and for space scenes two layers of stars: a far one fixed in
+/// the world and a nearer, brighter one that turns slowly against it. It is drawn after the opaque meshes, at the far end of the depth range, so
 /// that only the pixels nothing covers are filled, with a shader that does nothing but that.
 /// </summary>
 internal sealed class SkyPainter : IDisposable
 {
     private const int StarCount = 420;
+    private const int NearStarCount = 110;
+    // The near layer turns about this axis.
+    private static readonly Vector3 DriftAxis = Vector3.Normalize(new Vector3(0.2f, 1f, 0.35f));
     private const int StarSeed = 90210;
     // Just in front of the far plane, so that everything drawn hides the sky.
     private const float FarDepth = 0.99999f;
@@ -41,6 +45,8 @@ internal sealed class SkyPainter : IDisposable
 
     private readonly Vector3[] _starDirections = new Vector3[StarCount];
     private readonly float[] _starBrightness = new float[StarCount];
+    private readonly Vector3[] _nearDirections = new Vector3[NearStarCount];
+    private readonly float[] _nearBrightness = new float[NearStarCount];
     private readonly Shader _shader;
 
     public SkyPainter()
@@ -51,7 +57,13 @@ internal sealed class SkyPainter : IDisposable
         {
             _starDirections[i] = scatter.OnUnitSphere();
             float b = scatter.Value;
-            _starBrightness[i] = 0.35f + 0.65f * b * b;
+            _starBrightness[i] = 0.3f + 0.55f * b * b;
+        }
+        for (int i = 0; i < NearStarCount; i++)
+        {
+            _nearDirections[i] = scatter.OnUnitSphere();
+            float b = scatter.Value;
+            _nearBrightness[i] = 0.6f + 0.4f * b;
         }
         _shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
     }
@@ -63,17 +75,7 @@ internal sealed class SkyPainter : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         Raylib.BeginShaderMode(_shader);
-        var top = environment.SkyTop.ToRaylib();
-        var bottom = environment.SkyBottom.ToRaylib();
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(top.R, top.G, top.B, 255);
-        Rlgl.Vertex3f(-1f, 1f, FarDepth);
-        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, 255);
-        Rlgl.Vertex3f(-1f, -1f, FarDepth);
-        Rlgl.Vertex3f(1f, -1f, FarDepth);
-        Rlgl.Color4ub(top.R, top.G, top.B, 255);
-        Rlgl.Vertex3f(1f, 1f, FarDepth);
-        Rlgl.End();
+        NebulaSky.Draw(environment, view, FarDepth);
 
         if (environment.Stars && view is { } v)
         {
@@ -81,17 +83,13 @@ internal sealed class SkyPainter : IDisposable
             Rlgl.Begin(DrawMode.Quads);
             for (int i = 0; i < StarCount; i++)
             {
-                if (!v.ProjectDirection(_starDirections[i], width, height, out float x, out float y)) continue;
-                float s = _starBrightness[i] > 0.85f ? size * 2f : size;
-                float x0 = x / width * 2f - 1f, x1 = (x + s) / width * 2f - 1f;
-                float y0 = 1f - y / height * 2f, y1 = 1f - (y + s) / height * 2f;
                 // Blended over the gradient as the old rectangles were: brightness is the alpha.
-                Rlgl.Color4ub(255, 250, 235, (byte)(255 * _starBrightness[i]));
-                Rlgl.Vertex3f(x0, y0, FarDepth);
-                Rlgl.Vertex3f(x0, y1, FarDepth);
-                Rlgl.Vertex3f(x1, y1, FarDepth);
-                Rlgl.Vertex3f(x1, y0, FarDepth);
+                float s = _starBrightness[i] > 0.75f ? size * 2f : size;
+                Star(v, _starDirections[i], s, 255, 250, 235, _starBrightness[i], width, height);
             }
+            var turn = Quaternion.CreateFromAxisAngle(DriftAxis, (float)(Raylib.GetTime() * environment.NearStarDrift * MathF.PI / 180.0));
+            for (int i = 0; i < NearStarCount; i++)
+                Star(v, Vector3.Transform(_nearDirections[i], turn), size * 2f, 225, 238, 255, _nearBrightness[i], width, height);
             Rlgl.End();
         }
         Rlgl.DrawRenderBatchActive();
@@ -100,4 +98,16 @@ internal sealed class SkyPainter : IDisposable
     }
 
     public void Dispose() => Raylib.UnloadShader(_shader);
+
+    private static void Star(in ViewProjection view, Vector3 direction, float s, byte r, byte g, byte b, float brightness, int width, int height)
+    {
+        if (!view.ProjectDirection(direction, width, height, out float x, out float y)) return;
+        float x0 = x / width * 2f - 1f, x1 = (x + s) / width * 2f - 1f;
+        float y0 = 1f - y / height * 2f, y1 = 1f - (y + s) / height * 2f;
+        Rlgl.Color4ub(r, g, b, (byte)(255 * brightness));
+        Rlgl.Vertex3f(x0, y0, FarDepth);
+        Rlgl.Vertex3f(x0, y1, FarDepth);
+        Rlgl.Vertex3f(x1, y1, FarDepth);
+        Rlgl.Vertex3f(x1, y0, FarDepth);
+    }
 }

@@ -154,13 +154,13 @@ public sealed class HexWorldSceneBuilder : ISceneBuilder
     /// <summary>Darkness of the contact shadows under hazards; the ball's is a little stronger.</summary>
     internal const float HazardShadowOpacity = 0.4f;
     /// <summary>How far shadows slide along the sunlight per unit of height, so they peek out under the camera overhead.</summary>
-    internal const float ShadowLean = 0.9f;
+    internal const float ShadowLean = 1.6f;
     internal static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f));
-    internal const float BallShadowOpacity = 0.5f;
+    internal const float BallShadowOpacity = 0.65f;
     /// <summary>Height above a tile at which the ball's shadow has faded out.</summary>
     internal const float BallShadowFade = 3f;
     /// <summary>Strength of the red glow round what kills (hard), and the core's golden glow.</summary>
-    internal const float LethalHaloStrength = 0.3f;
+    internal const float LethalHaloStrength = 0.55f;
     internal const float CoreHaloStrength = 0.4f;
     internal const float CoreHaloRadius = 1f;
     internal const int CoresPooled = 8;
@@ -188,9 +188,7 @@ public sealed class HexWorldSceneBuilder : ISceneBuilder
     public void Build(Scene scene)
     {
         var env = scene.Environment;
-        env.Stars = true;
-        env.SkyTop = Color.FromHex(0x03040C);
-        env.SkyBottom = Color.FromHex(0x141A33);
+        GamePalette.NightSky(env);
         env.SunDirection = SunDirection;
         env.AmbientColor = new Color(0.3f, 0.32f, 0.42f);
 

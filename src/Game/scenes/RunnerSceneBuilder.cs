@@ -64,8 +64,6 @@ public sealed class RunnerSceneBuilder : ISceneBuilder
     internal static readonly int[] BurstCounts = { 48, 28, 12 };
 
     // Sky and light.
-    internal static readonly Color SkyTop = Color.FromHex(0x03040C);
-    internal static readonly Color SkyBottom = Color.FromHex(0x1A1E3C);
     internal static readonly Color Ambient = new(0.36f, 0.36f, 0.46f);
     internal static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(-0.5f, -0.8f, 0.45f));
 
@@ -116,7 +114,7 @@ public sealed class RunnerSceneBuilder : ISceneBuilder
     /// <summary>How far the ring spreads round the ninja's feet when a hit lands.</summary>
     internal const float HitRingRadius = 2.6f;
     // Contact shadows and glows.
-    internal const float ShadowOpacity = EffectPalette.ShadowOpacity;
+    internal const float ShadowOpacity = GamePalette.ShadowOpacity;
     internal const float TreeShadowRadius = 0.75f;
     internal const float NinjaShadowRadius = 0.7f;
     /// <summary>Height of the ninja's feet above the track at which its shadow has faded out.</summary>
@@ -232,9 +230,7 @@ public sealed class RunnerSceneBuilder : ISceneBuilder
     public void Build(Scene scene)
     {
         scene.FixedDeltaTime = PhysicsStep;
-        scene.Environment.Stars = true;
-        scene.Environment.SkyTop = SkyTop;
-        scene.Environment.SkyBottom = SkyBottom;
+        GamePalette.NightSky(scene.Environment);
         scene.Environment.AmbientColor = Ambient;
         scene.Environment.SunDirection = SunDirection;
 

@@ -20,6 +20,9 @@ public sealed class TitleSceneBuilder : ISceneBuilder
     private static readonly Color PlanetLow = Color.FromHex(0x1F5FAF);
     private static readonly Color PlanetHigh = Color.FromHex(0x7BD389);
     private static readonly Vector3 CameraPosition = new(0f, 2.5f, -16f);
+    private static readonly Vector3 CameraTarget = new(0f, 0.5f, 0f);
+    /// <summary>Degrees per second the camera drifts round the planet.</summary>
+    private const float CameraDriftSpeed = 3f;
     private const int MoonCount = 5;
     private static readonly Color[] MoonColors = { Color.FromHex(0xFFC857), Color.FromHex(0xE9724C), Color.FromHex(0xC5283D), Color.FromHex(0x7B5EA7), Color.FromHex(0x4ECDC4) };
     private static readonly Color ButtonColor = Color.FromHex(0x2E6FD8);
@@ -35,15 +38,14 @@ public sealed class TitleSceneBuilder : ISceneBuilder
     /// <inheritdoc />
     public void Build(Scene scene)
     {
-        scene.Environment.Stars = true;
-        scene.Environment.SkyTop = Color.FromHex(0x050816);
-        scene.Environment.SkyBottom = Color.FromHex(0x1B2A4A);
+        GamePalette.NightSky(scene.Environment);
         scene.Environment.SunDirection = Vector3.Normalize(new Vector3(-0.6f, -0.3f, 0.7f));
 
         var camera = scene.Create("Main Camera");
         camera.AddComponent(new Camera { FieldOfView = 55f });
         camera.Transform.Position = CameraPosition;
-        camera.Transform.LookAt(new Vector3(0f, 0.5f, 0f));
+        camera.Transform.LookAt(CameraTarget);
+        camera.AddComponent(new CameraDrift { Target = CameraTarget, DegreesPerSecond = CameraDriftSpeed });
 
         var planet = scene.Create("Planet");
         planet.AddComponent(new MeshDisplay(
@@ -69,7 +71,7 @@ public sealed class TitleSceneBuilder : ISceneBuilder
         menuObject.AddComponent(new AttractTimer { IdleSeconds = IdleBeforeDemo, DemoSeconds = DemoTurn });
 
         var canvas = UiFactory.Canvas(scene);
-        UiFactory.Label(scene, canvas, "titleText", "ORBIT ARCADE", Anchors.Top, new Vector2(0f, 110f), new Vector2(900f, 110f), 92f);
+        UiFactory.Label(scene, canvas, "titleText", "ORBIT ARCADE", Anchors.Top, new Vector2(0f, 110f), new Vector2(900f, 110f), 92f).GameObject.AddComponent(new TitleReveal());
         var subtitle = UiFactory.Label(scene, canvas, "subtitleText", "Pick a game", Anchors.Top, new Vector2(0f, 214f), new Vector2(600f, 40f), 30f, color: new Color(0.8f, 0.86f, 1f));
         var panel = UiFactory.Panel(scene, canvas, "menuPanel", Anchors.Center, new Vector2(0f, 118f), new Vector2(420f, 396f));
         UiFactory.Button(scene, panel.GameObject, "btnRunner", "Planet Runner", nameof(TitleMenu.btnRunner), menu.btnRunner, Anchors.Top, new Vector2(0f, 24f), ButtonSize, ButtonColor).Pivot = new Vector2(0.5f, 0f);

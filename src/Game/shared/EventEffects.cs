@@ -48,14 +48,14 @@ public sealed class EventEffects : Component
                 Gravity = new Vector3(0f, -3f, 0f) * burstScale,
                 StartSize = 0.24f * burstScale,
                 EndSize = 0.03f,
-                StartColor = EffectPalette.PickupSpark,
-                EndColor = EffectPalette.Pickup.WithAlpha(0f),
+                StartColor = GamePalette.PickupSpark,
+                EndColor = GamePalette.Pickup.WithAlpha(0f),
             });
-            effects._words[i] = pickup.AddComponent(new FloatingText { Text = PickupWord, Color = EffectPalette.Pickup });
+            effects._words[i] = pickup.AddComponent(new FloatingText { Text = PickupWord, Color = GamePalette.Pickup });
             var ring = scene.Create("hitRing", root);
             effects._rings[i] = ring.AddComponent(new EffectRing
             {
-                Color = EffectPalette.Harm.WithAlpha(0.85f),
+                Color = GamePalette.Harm.WithAlpha(0.85f),
                 StartRadius = 0.3f,
                 EndRadius = ringRadius,
                 Width = 0.22f,

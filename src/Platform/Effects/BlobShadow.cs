@@ -113,8 +113,10 @@ public sealed class BlobShadow : Component
                 float reach = BaseHeight + FadeHeight;
                 // From just under the object's own shape, which the line would otherwise meet first.
                 if (!Physics.Raycast(position - up * (BaseHeight + 0.02f), -up, out var hit, reach)) return;
-                Point = hit.Point;
-                height = Vector3.Dot(position - hit.Point, up);
+                // A line that starts inside the ground (a resting ball sinks into it a little)
+                // meets it where it starts: the ground is then at the object's foot.
+                Point = hit.Distance < 0.03f ? position - up * BaseHeight : hit.Point;
+                height = Vector3.Dot(position - Point, up);
                 break;
             }
         }

@@ -20,6 +20,18 @@ public sealed class SceneEnvironment
     /// <summary>Sky colour at the horizon.</summary>
     public Color SkyBottom { get; set; } = Color.FromHex(0xBFD9F2);
 
-    /// <summary>True to scatter stars over the sky (space scenes).</summary>
+    /// <summary>True to scatter stars over the sky (space scenes): a fixed far layer and a nearer one that drifts.</summary>
     public bool Stars { get; set; }
+
+    /// <summary>Degrees per second the near layer of stars turns against the far one, for depth.</summary>
+    public float NearStarDrift { get; set; } = 0.8f;
+
+    /// <summary>
+    /// The glow of gas clouds over the sky gradient, by the direction looked in; alpha is its
+    /// strength, 0 for a plain sky. <see cref="NebulaAccent"/> colours the clouds' cores.
+    /// </summary>
+    public Color Nebula { get; set; } = Color.Clear;
+
+    /// <summary>The second colour of the clouds, at their cores.</summary>
+    public Color NebulaAccent { get; set; } = Color.Clear;
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gyrohex;
 using OrbitArcade.Game.Runner;
+using OrbitArcade.Game.Scenes;
 using OrbitArcade.Game.Shared;
 using OrbitArcade.Game.Tests.HexWorld;
 using OrbitArcade.Game.Tests.Runner;
@@ -105,5 +106,24 @@ public class FeedbackTests
             least = MathF.Min(least, shadow.Strength);
         }
         Assert.True(least < standing * 0.8f, $"the shadow stayed at {least} of {standing} through the jump");
+    }
+
+    [Fact]
+    public void TheBallsShadowLiesOnTheTileUnderItAndGoesWithTheTile()
+    {
+        var run = new HexWorldRun();
+        run.StartPlaying();
+        run.Seconds(1f);
+        var shadow = run.Ball.GameObject.GetComponent<BlobShadow>()!;
+        Assert.True(shadow.Strength > 0.3f, $"shadow strength {shadow.Strength}");
+        var ball = run.Ball.Transform.Position;
+        Assert.InRange(Vector3.Distance(shadow.Point, ball), HexWorldSceneBuilder.BallRadius * 0.9f, HexWorldSceneBuilder.BallRadius * 2f);
+        // On the tile's top face, within the little a resting ball sinks into it, never deep under it where the tile would hide it.
+        var tileTop = run.Ball.HexController!.Transform.Position;
+        Assert.True(Vector3.Dot(shadow.Point - tileTop, shadow.Normal) > -0.03f);
+        // Over a gap (the ball lifted off its tile, far above it) there is no shadow.
+        run.Ball.Transform.Position = ball * 3f;
+        run.Engine.Step();
+        Assert.Equal(0f, shadow.Strength);
     }
 }

@@ -83,7 +83,7 @@ internal sealed class HexHazardTemplates
         var body = scene.Create("PatrolBody", root, "Hazard");
         body.Transform.LocalPosition = new Vector3(0f, B.PatrolRadius, 0f);
         body.AddComponent(new SphereCollider { Radius = B.PatrolRadius });
-        Tinted(body, _patrolBall, B.PatrolRadius * 2.2f);
+        Tinted(body, _patrolBall, B.PatrolRadius * 2.8f);
         body.AddComponent(Shadow(B.PatrolRadius, B.PatrolRadius));
         var band = scene.Create("Band", body);
         band.AddComponent(new MeshDisplay(_patrolBand, _metal));
@@ -173,7 +173,7 @@ internal sealed class HexHazardTemplates
         part.AddComponent(new HazardTint { calm = _calm, lethal = _lethal, glow = glow });
     }
 
-    private static Halo LethalGlow(float radius) => new() { Color = EffectPalette.Harm.WithAlpha(B.LethalHaloStrength), Radius = radius, Pulse = 0.35f, PulseRate = 1.6f, Enabled = false };
+    private static Halo LethalGlow(float radius) => new() { Color = GamePalette.Harm.WithAlpha(B.LethalHaloStrength), Radius = radius, Pulse = 0.35f, PulseRate = 1.6f, Enabled = false };
 
     /// <summary>A contact shadow right under a part that stands <paramref name="height"/> above its foot.</summary>
     private static BlobShadow Shadow(float height, float radius) => new()

@@ -72,7 +72,7 @@ internal static class HexScreens
         s.hudPanel = panel;
         var p = panel.GameObject;
         s.scoreText = UiFactory.Label(scene, p, "scoreText", "", Anchors.TopLeft, new Vector2(30f, 16f), new Vector2(300f, 44f), 36f, TextAlign.Left);
-        s.scoreText.GameObject.AddComponent(new LabelFlash { FlashColor = EffectPalette.ScoreFlash });
+        s.scoreText.GameObject.AddComponent(new LabelFlash { FlashColor = GamePalette.ScoreFlash });
         s.modeText = UiFactory.Label(scene, p, "modeText", "", Anchors.Top, new Vector2(0f, 18f), new Vector2(240f, 36f), 26f, color: Soft);
         s.coinsText = UiFactory.Label(scene, p, "coinsText", "", Anchors.TopRight, new Vector2(-160f, 16f), new Vector2(300f, 44f), 32f, TextAlign.Right, Color.FromHex(0xFFD166));
         UiFactory.Button(scene, p, "btnGiveUp", "End", nameof(ScreenController.btnGiveUp), s.btnGiveUp, Anchors.TopRight, new Vector2(-20f, 14f), new Vector2(110f, 44f), QuietColor, 22f);

@@ -48,7 +48,7 @@ internal static class RunnerUi
         // In-run labels.
         var scoreText = UiFactory.Label(scene, canvas, "scoreText", ScoreManager.ScorePrefix + "0", Anchors.TopLeft, new Vector2(28f, 20f), new Vector2(320f, 56f), 44f, TextAlign.Left);
         scoreText.Enabled = false;
-        scoreText.GameObject.AddComponent(new LabelFlash { FlashColor = EffectPalette.ScoreFlash });
+        scoreText.GameObject.AddComponent(new LabelFlash { FlashColor = GamePalette.ScoreFlash });
         UiFactory.Image(scene, canvas, "tokenIcon", ImageShape.Coin, Gold, Anchors.TopLeft, new Vector2(28f, 84f), new Vector2(34f, 34f));
         var tokenText = UiFactory.Label(scene, canvas, "tokenText", "0", Anchors.TopLeft, new Vector2(72f, 80f), new Vector2(220f, 42f), 32f, TextAlign.Left, Gold);
         tokenText.GameObject.AddComponent(new LabelFlash { FlashColor = Color.White });

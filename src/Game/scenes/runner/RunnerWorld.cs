@@ -86,7 +86,7 @@ internal static class RunnerWorld
         {
             var glow = scene.Create("PostGlow", posts);
             glow.Transform.Position = place.Translation + new Vector3(0f, 0.45f, 0f);
-            glow.AddComponent(new Halo { Color = EffectPalette.TrackLight.WithAlpha(B.PostHaloStrength), Radius = B.PostHaloRadius });
+            glow.AddComponent(new Halo { Color = GamePalette.TrackLight.WithAlpha(B.PostHaloStrength), Radius = B.PostHaloRadius });
         }
     }
 
