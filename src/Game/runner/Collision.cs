@@ -23,8 +23,10 @@ public sealed class Collision : RunnerController
     public float Extraspeed;
     /// <summary>The obstacle whose speed sets the planet's spin.</summary>
     public Obstacle Obstacleexample = null!;
+    /// <summary>The planet backdrop, whose spin follows the obstacles' speed.</summary>
     public PlanetController Planet = null!;
 
+    /// <summary>The score-driven bonus of one physics step earlier.</summary>
     protected override float SpeedBonus => Superspeed;
 
     /// <summary>Plays the introduction once more, start to end.</summary>
@@ -32,8 +34,10 @@ public sealed class Collision : RunnerController
 
     // The first start's introduction is the menu manager's, shown before play and skippable;
     // this controller starts only with a run, so its own copy plays only when asked for.
+    /// <summary>Shows the jump level, finds the score and turns the run's particle effect on.</summary>
     protected override void Start() => StartCommon();
 
+    /// <summary>Recomputes the speed bonus from the score and finds the obstacles afresh.</summary>
     protected override void FixedUpdate()
     {
         Superspeed = Extraspeed;
@@ -41,6 +45,7 @@ public sealed class Collision : RunnerController
         RefreshObstacleLists();
     }
 
+    /// <summary>Takes the shield and the end of the run over from the second controller, then runs the shared frame and keeps the planet's spin in step with the obstacles.</summary>
     protected override void Update()
     {
         var second = Scene.FindInstance<Collision1>()!;
@@ -57,8 +62,10 @@ public sealed class Collision : RunnerController
         EndRunWhileDown();
     }
 
+    /// <summary>Stops the obstacles' rotation.</summary>
     protected override void OnRunEnding() => Scene.FindInstance<ObstacleRotation>()!.Enabled = false;
 
+    /// <summary>Switches this controller back on for a continue.</summary>
     protected override void EnableOwnKind() => Scene.FindInstance<Collision>()!.Enabled = true;
 
     /// <summary>Even under the shield, a hit first adds the bonus to every obstacle speed.</summary>

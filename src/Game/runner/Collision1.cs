@@ -16,12 +16,14 @@ public sealed class Collision1 : RunnerController, ISkippableIntroStage
 
     /// <summary>The character model the steering turns.</summary>
     public GameObject ninja = null!;
+    /// <summary>The panel with the skip button, shown while the introduction plays.</summary>
     public GameObject SkipPanel = null!;
     /// <summary>True while this controller's introduction may go on.</summary>
     public bool skip;
     /// <summary>Played on a token contact.</summary>
     public AudioSource token = null!;
 
+    /// <summary>None: this controller sets the obstacle speeds as they are.</summary>
     protected override float SpeedBonus => 0f;
 
     /// <summary>Jumps, exactly as the jump key does.</summary>
@@ -44,10 +46,13 @@ public sealed class Collision1 : RunnerController, ISkippableIntroStage
         StopRoutine(Introduction());
     }
 
+    /// <summary>Shows the jump level, finds the score and turns the run's particle effect on.</summary>
     protected override void Start() => StartCommon();
 
+    /// <summary>Finds the obstacles afresh.</summary>
     protected override void FixedUpdate() => RefreshObstacleLists();
 
+    /// <summary>Steers the character, then runs the shared frame: jump level, shield, speeds, jump, height band and the end of the run.</summary>
     protected override void Update()
     {
         Steer();
@@ -61,8 +66,10 @@ public sealed class Collision1 : RunnerController, ISkippableIntroStage
         EndRunWhileDown();
     }
 
+    /// <summary>Plays this controller's token sound.</summary>
     protected override void OnTokenTouched() => token.Play();
 
+    /// <summary>Switches this controller back on for a continue.</summary>
     protected override void EnableOwnKind() => Scene.FindInstance<Collision1>()!.Enabled = true;
 
     // Only a full deflection turns the character; anything in between leaves the last turn.

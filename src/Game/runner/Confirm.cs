@@ -8,16 +8,19 @@ namespace OrbitArcade.Game.Runner;
 /// </summary>
 public sealed class Confirm : Component
 {
+    /// <summary>The dialog that asks the question.</summary>
     public GameObject dialog = null!;
     /// <summary>The panel the dialog hides while it asks.</summary>
     public GameObject under = null!;
 
+    /// <summary>Puts the question: the dialog takes the place of the panel under it.</summary>
     public void Ask()
     {
         under.SetActive(false);
         dialog.SetActive(true);
     }
 
+    /// <summary>Answers the question as No: the dialog goes and the panel under it comes back.</summary>
     public void Close()
     {
         dialog.SetActive(false);

@@ -15,6 +15,7 @@ public sealed class CourseLoop : Component
 
     private readonly List<GameObject> _carriers = new();
 
+    /// <summary>Starts the course over once the carrier is behind the player.</summary>
     protected override void Update()
     {
         if (Transform.Position.Z >= BehindZ) return;

@@ -11,6 +11,7 @@ public sealed class DailyGift : Component
     /// <summary>Stored day number (days since 1 January of year 1) of the last gift taken.</summary>
     public const string LastGiftKey = "GiftDay";
 
+    /// <summary>The token wallet the gift goes into.</summary>
     public ScoreManager wallet = null!;
 
     /// <summary>True while today's gift has not been taken.</summary>

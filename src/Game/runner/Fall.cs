@@ -11,14 +11,17 @@ public sealed class Fall : Component
 {
     private static readonly WaitForSeconds FallDelay = new(0.5f);
 
+    /// <summary>The animation whose flags the touch sets; found on the object at start.</summary>
     public Animator anim = null!;
 
+    /// <summary>Finds the object's animation and clears its "fall" flag.</summary>
     protected override void Start()
     {
         anim = GameObject.GetComponent<Animator>()!;
         anim.SetBool(RunnerFlags.Fall, false);
     }
 
+    /// <summary>Reacts when the player touches the object.</summary>
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.GameObject.CompareTag(RunnerTags.Player)) PlayerTouched();

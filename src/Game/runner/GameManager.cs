@@ -16,6 +16,7 @@ namespace OrbitArcade.Game.Runner;
 /// </summary>
 public sealed class GameManager : Component, ISkippableIntroStage
 {
+    /// <summary>What the best-score labels put before the number.</summary>
     public const string BestPrefix = "BEST ";
 
     // A first start shows the introduction once: a skip or a restart reloads the scene, and the
@@ -40,26 +41,43 @@ public sealed class GameManager : Component, ISkippableIntroStage
     public bool skip;
     /// <summary>The introduction may start only while this is set.</summary>
     public bool firsttime = true;
+    /// <summary>The on-screen joystick, shown while a run is on.</summary>
     public GameObject Joystick = null!;
+    /// <summary>The panel with the skip button, shown while the first-start introduction plays.</summary>
     public GameObject SkipPanel = null!;
+    /// <summary>The introduction's music.</summary>
     public AudioSource intro = null!;
+    /// <summary>The game camera, switched off while the introduction plays.</summary>
     public Camera Main = null!;
+    /// <summary>Introduction camera 1 of six.</summary>
     public Camera Camera1 = null!;
+    /// <summary>Introduction camera 2.</summary>
     public Camera Camera2 = null!;
+    /// <summary>Introduction camera 3.</summary>
     public Camera Camera3 = null!;
+    /// <summary>Introduction camera 4.</summary>
     public Camera Camera4 = null!;
+    /// <summary>Introduction camera 5.</summary>
     public Camera Camera5 = null!;
+    /// <summary>Introduction camera 6.</summary>
     public Camera Camera6 = null!;
+    /// <summary>The start panel: start, skins, sound and the best score.</summary>
     public GameObject startPanel = null!;
+    /// <summary>The panel shown when a run ends, with the final and the best score.</summary>
     public GameObject endPanel = null!;
+    /// <summary>The skin shop's panel.</summary>
     public GameObject skinsPanel = null!;
     /// <summary>Shown while the sound is off.</summary>
     public GameObject muteImage = null!;
     /// <summary>The in-run score label.</summary>
     public TextLabel scoreText = null!;
+    /// <summary>The best score on the start panel.</summary>
     public TextLabel highScoreText = null!;
+    /// <summary>The final score on the end panel.</summary>
     public TextLabel endScoreText = null!;
+    /// <summary>The best score on the end panel.</summary>
     public TextLabel endHighScoreText = null!;
+    /// <summary>The in-run particle effect, on only while a run is on.</summary>
     public GameObject basicParticle = null!;
     /// <summary>True from the start button on; the obstacles move once it is set.</summary>
     public bool gamestarted;
@@ -92,10 +110,13 @@ public sealed class GameManager : Component, ISkippableIntroStage
         SkipPanel.SetActive(false);
     }
 
+    /// <summary>Starts afresh by reloading the scene.</summary>
     public void RestartButton() => Scenes.Load(Scenes.ActiveIndex);
 
+    /// <summary>Opens the skin shop.</summary>
     public void SkinsButton() => SkinsPanelActivation();
 
+    /// <summary>Leaves the skin shop for the start panel.</summary>
     public void SkinsBackButton() => StartPanelActivation();
 
     /// <summary>Flips the sound switch and applies it.</summary>
@@ -117,6 +138,7 @@ public sealed class GameManager : Component, ISkippableIntroStage
         Scenes.Load(Scenes.ActiveIndex);
     }
 
+    /// <summary>Quits the game.</summary>
     public void BtnExitGame() => Engine.Quit();
 
     /// <summary>Shows the end panel with the final and the best score.</summary>
@@ -149,6 +171,7 @@ public sealed class GameManager : Component, ISkippableIntroStage
         scoreText.Enabled = false;
     }
 
+    /// <summary>Shows the skin shop in place of the start panel.</summary>
     public void SkinsPanelActivation()
     {
         startPanel.SetActive(false);
@@ -183,6 +206,7 @@ public sealed class GameManager : Component, ISkippableIntroStage
         for (int i = 0; i < sources.Count; i++) ((AudioSource)sources[i]).Mute = muted;
     }
 
+    /// <summary>Opens on the start panel with the best score and the sound switch applied, and plays the introduction on a first start with no tokens, once a session.</summary>
     protected override void Start()
     {
         basicParticle = Scene.FindWithTag(RunnerTags.BasicParticle)!;
@@ -199,6 +223,7 @@ public sealed class GameManager : Component, ISkippableIntroStage
         }
     }
 
+    /// <summary>Keeps the joystick shown while a run is on.</summary>
     protected override void Update()
     {
         if (gamestarted) Joystick.SetActive(true);

@@ -18,12 +18,14 @@ public sealed class HitFeedback : Component
     private Collision1 _controller = null!;
     private float _lastHealth;
 
+    /// <summary>Finds the controller beside it and takes its shield as the starting point.</summary>
     protected override void Start()
     {
         _controller = GameObject.GetComponent<Collision1>()!;
         _lastHealth = _controller.Health;
     }
 
+    /// <summary>Bursts, rings and shakes the camera when the shield has dropped since the last frame of a live run.</summary>
     protected override void LateUpdate()
     {
         float health = _controller.Health;

@@ -8,14 +8,17 @@ namespace OrbitArcade.Game.Runner;
 /// </summary>
 public sealed class LaneDealer : Component
 {
+    /// <summary>The spawner whose deal starts.</summary>
     public Spawner spawner = null!;
     /// <summary>The obstacle whose restarts trigger a new deal.</summary>
     public Obstacle gate = null!;
+    /// <summary>The menu manager, whose start of a run starts the first deal.</summary>
     public GameManager GM = null!;
 
     private bool _wasStarted;
     private bool _wasRestarting;
 
+    /// <summary>Starts a deal when the run starts or the obstacle sets off again.</summary>
     protected override void Update()
     {
         bool started = GM.gamestarted;

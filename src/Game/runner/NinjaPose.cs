@@ -12,26 +12,37 @@ namespace OrbitArcade.Game.Runner;
 /// </summary>
 public sealed class NinjaPose : Component
 {
+    /// <summary>Running strides per second.</summary>
     public const float StrideHz = 2.6f;
+    /// <summary>How far arms and legs swing in the stride, in degrees.</summary>
     public const float StrideDegrees = 38f;
+    /// <summary>How far the ninja leans into a turn, in degrees.</summary>
     public const float LeanDegrees = 16f;
+    /// <summary>How far a hit throws the ninja back, in degrees.</summary>
     public const float RecoilDegrees = -28f;
+    /// <summary>How fast the ninja flickers while hit, in flips per second.</summary>
     public const float FlickerHz = 14f;
     /// <summary>How quickly limbs reach a new pose, per second.</summary>
     public const float Sharpness = 18f;
 
+    /// <summary>The animation whose flags choose the pose.</summary>
     public Animator anim = null!;
     /// <summary>The rig the whole pose leans with.</summary>
     public Transform body = null!;
+    /// <summary>The left arm's joint.</summary>
     public Transform leftArm = null!;
+    /// <summary>The right arm's joint.</summary>
     public Transform rightArm = null!;
+    /// <summary>The left leg's joint.</summary>
     public Transform leftLeg = null!;
+    /// <summary>The right leg's joint.</summary>
     public Transform rightLeg = null!;
     /// <summary>Parts hidden and shown to flicker on a hit.</summary>
     public MeshDisplay[] skin = Array.Empty<MeshDisplay>();
 
     private Vector3 _bodyEuler, _leftArmEuler, _rightArmEuler, _leftLegEuler, _rightLegEuler;
 
+    /// <summary>Eases body and limbs towards the pose the flags ask for, and flickers the skin while hit.</summary>
     protected override void LateUpdate()
     {
         bool jumping = anim.GetBool(RunnerFlags.Jump);

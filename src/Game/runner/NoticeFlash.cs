@@ -7,6 +7,7 @@ public sealed class NoticeFlash : Component
 {
     /// <summary>What is shown; a child, so this component keeps counting while it is hidden.</summary>
     public GameObject view = null!;
+    /// <summary>How long the notice shows, in seconds.</summary>
     public float Seconds = 2f;
 
     private float _left;
@@ -18,6 +19,7 @@ public sealed class NoticeFlash : Component
         _left = Seconds;
     }
 
+    /// <summary>Counts the notice's time down and hides it when it is up.</summary>
     protected override void Update()
     {
         if (_left <= 0f) return;

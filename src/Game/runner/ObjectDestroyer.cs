@@ -17,10 +17,13 @@ public sealed class ObjectDestroyer : Component
     /// <summary>The obstacle of the latest contact.</summary>
     public GameObject? touched;
 
+    /// <summary>Parks an approaching obstacle that enters, at its start, and holds it briefly.</summary>
     protected override void OnTriggerEnter(Collider other) => Touched(other.GameObject);
 
+    /// <summary>Parks an approaching obstacle that stays, at its start, and holds it briefly.</summary>
     protected override void OnTriggerStay(Collider other) => Touched(other.GameObject);
 
+    /// <summary>Parks an approaching obstacle that leaves, at its start, and holds it briefly.</summary>
     protected override void OnTriggerExit(Collider other) => Left(other.GameObject);
 
     internal void Touched(GameObject other)

@@ -22,9 +22,13 @@ public sealed class Obstacle : Component
     private static readonly WaitForSeconds Wait01 = new(0.1f);
     private static readonly WaitForSeconds Wait02 = new(0.2f);
 
+    /// <summary>The score when the obstacle started, one more while the wallet's lock is set; nothing reads it afterwards.</summary>
     public int personalnumber;
+    /// <summary>A copy of the score, refreshed every frame.</summary>
     public int currentnumber;
+    /// <summary>The run's score keeper, found at start.</summary>
     public ScoreManager scorer = null!;
+    /// <summary>The object tagged "score" that carries <see cref="scorer"/>.</summary>
     public GameObject scory = null!;
     /// <summary>Sides of the obstacle; the turn at creation is a whole number of side angles.</summary>
     public int numberOfSides = 4;
@@ -32,14 +36,21 @@ public sealed class Obstacle : Component
     public float movementSpeed;
     /// <summary>While set the obstacle does not move.</summary>
     public bool stop;
+    /// <summary>One side's angle, in degrees.</summary>
     public float rotationDegrees;
     /// <summary>Where each move step puts the obstacle.</summary>
     public Vector3 nextPos;
+    /// <summary>The obstacle's own object.</summary>
     public GameObject Obsy = null!;
+    /// <summary>The object tagged "spawn" that carries <see cref="Spawnerer"/>.</summary>
     public GameObject Spawny = null!;
+    /// <summary>The lane spawner, found at start.</summary>
     public Spawner Spawnerer = null!;
+    /// <summary>The menu manager; the obstacle sets off once its run has started.</summary>
     public GameManager GM = null!;
+    /// <summary>Where the obstacle stood at start, and goes back to on a restart.</summary>
     public Vector3 STARTposition;
+    /// <summary>Where the obstacle is parked when it reaches the exit volume.</summary>
     public Vector3 iniposition;
     /// <summary>Request to go back to <see cref="STARTposition"/>.</summary>
     public bool restart;
@@ -57,6 +68,7 @@ public sealed class Obstacle : Component
     private Collision? _firstController;
     private Collision1? _secondController;
 
+    /// <summary>Turns the obstacle by a random whole number of side angles.</summary>
     protected override void Awake()
     {
         rotationDegrees = 360f / numberOfSides;
@@ -64,6 +76,7 @@ public sealed class Obstacle : Component
         (Look ?? Transform).Rotate(0f, rotationDegrees * Random.Range(0, 10), 0f);
     }
 
+    /// <summary>Takes its start and parking places and finds the score and the spawner; it stands still until the run starts.</summary>
     protected override void Start()
     {
         STARTposition = Transform.Position;
@@ -78,6 +91,7 @@ public sealed class Obstacle : Component
         personalnumber = scorer.locker ? currentnumber + 1 : currentnumber;
     }
 
+    /// <summary>Takes the score's speed bonus, goes back to its start on request, and slides one step per live controller.</summary>
     protected override void Update()
     {
         movementSpeed += Extraspeed;
@@ -106,16 +120,19 @@ public sealed class Obstacle : Component
         return kept;
     }
 
+    /// <summary>Parks the obstacle on reaching the exit volume.</summary>
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.GameObject.CompareTag(RunnerTags.Exit)) ReachedExit();
     }
 
+    /// <summary>Parks the obstacle while it stays in the exit volume.</summary>
     protected override void OnTriggerStay(Collider other)
     {
         if (other.GameObject.CompareTag(RunnerTags.Exit)) ReachedExit();
     }
 
+    /// <summary>Scores a point when the player's volume leaves the obstacle.</summary>
     protected override void OnTriggerExit(Collider other)
     {
         if (other.GameObject.CompareTag(RunnerTags.Player)) PlayerLeft();

@@ -17,19 +17,24 @@ public sealed class ObstacleRotation : Component
     /// <summary>The character's animation controller in this obstacle's scene.</summary>
     public Animator? anim;
 
+    /// <summary>The run's score keeper, found at start.</summary>
     public ScoreManager scorer = null!;
+    /// <summary>The object tagged "score" that carries <see cref="scorer"/>.</summary>
     public GameObject scory = null!;
     /// <summary>Steering factor.</summary>
     public float computerSpeed = 1f;
     /// <summary>Steering speed, kept in step by the controllers.</summary>
     public float movementSpeed;
+    /// <summary>The character, straightened every frame; found again when the skin shop replaces it.</summary>
     public GameObject ninja = null!;
     /// <summary>While set the component does nothing each frame.</summary>
     public bool stop;
+    /// <summary>The component's own object.</summary>
     public GameObject Obsy = null!;
     /// <summary>Added to <see cref="movementSpeed"/> at the next frame.</summary>
     public float Extraspeed;
 
+    /// <summary>Finds the score and the character.</summary>
     protected override void Start()
     {
         scory = Scene.FindWithTag(RunnerTags.Score)!;
@@ -44,6 +49,7 @@ public sealed class ObstacleRotation : Component
         anim = ninja.GetComponent<Animator>();
     }
 
+    /// <summary>Takes the score's speed bonus, turns the obstacle while the steering is held fully over, and straightens the character.</summary>
     protected override void Update()
     {
         movementSpeed += Extraspeed;

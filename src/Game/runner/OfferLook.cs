@@ -13,14 +13,19 @@ public sealed class OfferLook : Component
 {
     /// <summary>The offer buttons, with their price and, for the jump offers, the level they lift to.</summary>
     public Offer[] offers = Array.Empty<Offer>();
+    /// <summary>Background of an offer the player can take.</summary>
     public Color Ready = Color.FromHex(0x3A4A7A);
+    /// <summary>Background of an offer the player cannot afford or that would change nothing.</summary>
     public Color Unavailable = new(0.22f, 0.23f, 0.27f);
+    /// <summary>Caption colour of an offer the player can take.</summary>
     public Color ReadyText = Color.White;
+    /// <summary>Caption colour of an offer that is greyed.</summary>
     public Color UnavailableText = new(0.62f, 0.64f, 0.7f);
 
     /// <summary>One offer button: its price and, for a jump offer, the level it lifts to (0 for none).</summary>
     public readonly record struct Offer(Button Button, int Price, float LiftsTo);
 
+    /// <summary>Colours each offer by the tokens held and the jump level reached.</summary>
     protected override void LateUpdate()
     {
         int tokens = Settings.GetInt(RunnerKeys.Token);

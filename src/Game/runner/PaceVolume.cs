@@ -12,8 +12,10 @@ public sealed class PaceVolume : Component
 {
     private Collider _own = null!;
 
+    /// <summary>Finds the pace keeper's own volume.</summary>
     protected override void Awake() => _own = GameObject.GetComponent<Collider>()!;
 
+    /// <summary>Turns the pace keeper's volume on or off with the player's.</summary>
     protected override void LateUpdate()
     {
         var player = Scene.FindInstance<Collision1>();

@@ -7,15 +7,22 @@ namespace OrbitArcade.Game.Runner;
 /// <summary>Gives an obstacle body a random shape from one of four mesh sets and a random turn.</summary>
 public sealed class Pipe : Component
 {
+    /// <summary>Sides of the obstacle body, which set <see cref="rotationDegrees"/>.</summary>
     public int numberOfSides = 4;
     /// <summary>Which mesh set to choose from, 0 to 3.</summary>
     public int obstType;
+    /// <summary>Shapes of mesh set 0.</summary>
     public Mesh[] meshes0 = Array.Empty<Mesh>();
+    /// <summary>Shapes of mesh set 1.</summary>
     public Mesh[] meshes1 = Array.Empty<Mesh>();
+    /// <summary>Shapes of mesh set 2.</summary>
     public Mesh[] meshes2 = Array.Empty<Mesh>();
+    /// <summary>Shapes of mesh set 3.</summary>
     public Mesh[] meshes3 = Array.Empty<Mesh>();
+    /// <summary>One side's angle, in degrees; nothing turns by it.</summary>
     public float rotationDegrees;
 
+    /// <summary>Turns the body at random and gives its display and its collider a random shape of its set.</summary>
     protected override void Awake()
     {
         rotationDegrees = 360f / numberOfSides;
@@ -34,5 +41,6 @@ public sealed class Pipe : Component
         GameObject.GetComponent<MeshCollider>()!.Mesh = mesh;
     }
 
+    /// <summary>Gives the body a fresh random turn about the vertical.</summary>
     protected override void Start() => Transform.Rotation = Euler.ToQuaternion(0f, Random.Range(-360f, 360f), 0f);
 }

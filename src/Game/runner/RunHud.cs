@@ -12,6 +12,7 @@ namespace OrbitArcade.Game.Runner;
 /// </summary>
 public sealed class RunHud : Component
 {
+    /// <summary>The menu manager, whose run state decides what shows.</summary>
     public GameManager manager = null!;
     /// <summary>The shield, its bars and the jump level.</summary>
     public GameObject readouts = null!;
@@ -22,6 +23,7 @@ public sealed class RunHud : Component
 
     private readonly NumberText _shieldTitle = new("SHIELD ");
 
+    /// <summary>Shows or hides the read-outs, the key hint and the on-screen controls by the run's state, and shows the bought shield on the start panel.</summary>
     protected override void LateUpdate()
     {
         bool started = manager.gamestarted;

@@ -10,8 +10,11 @@ namespace OrbitArcade.Game.Runner;
 /// </summary>
 public sealed class RunnerCamera : Component
 {
+    /// <summary>The player the camera follows; found again when the skin shop replaces it.</summary>
     public Transform player = null!;
+    /// <summary>Where the camera stands, relative to the player on the ground.</summary>
     public Vector3 Offset = new(0f, 4.2f, -9f);
+    /// <summary>The point ahead on the track the camera looks at, before it rises.</summary>
     public Vector3 LookAhead = new(0f, 1.4f, 14f);
     /// <summary>Share of the player's height the camera and its aim rise by.</summary>
     public float Follow = 1f;
@@ -26,6 +29,7 @@ public sealed class RunnerCamera : Component
 
     /// <summary>How far the view sinks when the run ends, and how long the dip takes.</summary>
     public float DipDepth = 1.6f;
+    /// <summary>How long a dip takes, in seconds.</summary>
     public float DipSeconds = 0.7f;
 
     private float _height;
@@ -64,6 +68,7 @@ public sealed class RunnerCamera : Component
     /// <summary>True while a shake is under way.</summary>
     public bool Shaking => _shakeLeft > 0f;
 
+    /// <summary>Places the camera behind the player, risen with the jump, with any shake and dip, looking down the track.</summary>
     protected override void LateUpdate()
     {
         // The three-skin shop replaces the player object; follow the new one.

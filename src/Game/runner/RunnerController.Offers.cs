@@ -38,26 +38,37 @@ public abstract partial class RunnerController
         Confirm();
     }
 
+    /// <summary>Adds 100 to the shield for its price.</summary>
     public void btnExtra100() => TopUp(Extra100Price, 100f);
 
+    /// <summary>Adds 250 to the shield for its price.</summary>
     public void btnExtra250() => TopUp(Extra250Price, 250f);
 
+    /// <summary>Adds 500 to the shield for its price.</summary>
     public void btnExtra500() => TopUp(Extra500Price, 500f);
 
+    /// <summary>Adds 750 to the shield for its price.</summary>
     public void btnExtra750() => TopUp(Extra750Price, 750f);
 
+    /// <summary>Adds 1000 to the shield for its price.</summary>
     public void btnExtra1000() => TopUp(Extra1000Price, 1000f);
 
+    /// <summary>Continues the ended run with a shield of 50, for its price.</summary>
     public void btnContinue50() => Continue(Continue50Price, 50f, mark: false);
 
+    /// <summary>Continues the ended run with a shield of 100, for its price.</summary>
     public void btnContinue100() => Continue(Continue100Price, 100f, mark: false);
 
+    /// <summary>Continues the ended run with a shield of 250, for its price.</summary>
     public void btnContinue250() => Continue(Continue250Price, 250f, mark: false);
 
+    /// <summary>Continues the ended run with a shield of 500, for its price.</summary>
     public void btnContinue500() => Continue(Continue500Price, 500f, mark: true);
 
+    /// <summary>Continues the ended run with a shield of 750, for its price.</summary>
     public void btnContinue750() => Continue(Continue750Price, 750f, mark: true);
 
+    /// <summary>Continues the ended run with a shield of 1000, for its price.</summary>
     public void btnContinue1000() => Continue(Continue1000Price, 1000f, mark: true);
 
     /// <summary>Levels 1 to 4 end at 5; from 5 up it would raise nothing, so it is refused and nothing is taken.</summary>

@@ -33,6 +33,7 @@ public abstract partial class RunnerController : Component, IIntroStage
     /// <summary>How far every obstacle is thrown back along +z on a hit.</summary>
     public const float HitThrowBack = 7f;
 
+    /// <summary>Shield lost to an obstacle hit and to a tree, and shield gained from a token.</summary>
     public const float ObstacleDamage = 25f, TreeDamage = 5f, TokenHealth = 10f;
 
     private static readonly (int Score, float Level)[] LevelLadder = { (10, 2f), (20, 3f), (30, 4f), (50, 5f), (75, 6f), (100, 7f) };
@@ -46,24 +47,43 @@ public abstract partial class RunnerController : Component, IIntroStage
 
     /// <summary>Jump level 1 to 7; picks the jump profile.</summary>
     public float Jumppower = 1f;
+    /// <summary>Shows the jump level.</summary>
     public TextLabel Jumpleveltext = null!;
+    /// <summary>The introduction's music.</summary>
     public AudioSource intro = null!;
+    /// <summary>Played on an obstacle hit.</summary>
     public AudioSource brick = null!;
+    /// <summary>Played on a tree hit.</summary>
     public AudioSource tree = null!;
+    /// <summary>Played on touching a "chorusall" volume.</summary>
     public AudioSource chorusall = null!;
+    /// <summary>Played on touching a "chorusone" volume.</summary>
     public AudioSource chorusone = null!;
+    /// <summary>The start panel, hidden while the introduction plays.</summary>
     public GameObject StartPanel = null!;
+    /// <summary>The game camera, switched off while the introduction plays.</summary>
     public Camera Main = null!;
+    /// <summary>Introduction camera 1 of six.</summary>
     public Camera Camera1 = null!;
+    /// <summary>Introduction camera 2.</summary>
     public Camera Camera2 = null!;
+    /// <summary>Introduction camera 3.</summary>
     public Camera Camera3 = null!;
+    /// <summary>Introduction camera 4.</summary>
     public Camera Camera4 = null!;
+    /// <summary>Introduction camera 5.</summary>
     public Camera Camera5 = null!;
+    /// <summary>Introduction camera 6.</summary>
     public Camera Camera6 = null!;
+    /// <summary>Shows the shield health.</summary>
     public TextLabel shieldText = null!;
+    /// <summary>A copy of the score, refreshed at start and every frame; nothing else reads it.</summary>
     public int currentnumber;
+    /// <summary>The run's score keeper, found at start.</summary>
     public ScoreManager scorer = null!;
+    /// <summary>The object tagged "score" that carries <see cref="scorer"/>.</summary>
     public GameObject scory = null!;
+    /// <summary>The character's animator, with its "collision" and "jump" flags.</summary>
     public Animator anim = null!;
     /// <summary>Effect spawned at the player every frame the run is over.</summary>
     public Template collisionParticle = null!;
@@ -72,15 +92,19 @@ public abstract partial class RunnerController : Component, IIntroStage
     internal GameObject basicParticle = null!;
     /// <summary>True during the invulnerable window after an obstacle hit.</summary>
     public bool shield;
+    /// <summary>True once the run has ended; the obstacles stop moving while it is set.</summary>
     public bool gameIsOver;
     /// <summary>The approaching obstacles ("cobstacle"), refreshed every physics step and frame.</summary>
     public readonly List<GameObject> Cobstacle = new();
     /// <summary>The obstacle bodies ("Obstacle"), refreshed every physics step.</summary>
     public readonly List<GameObject> obstacles = new();
+    /// <summary>False while the player stays in the seventh speed zone; a marker nothing reads.</summary>
     public bool keeprun = true;
     /// <summary>In-zone flags of the seven speed zones, in the order of <see cref="SpeedZones"/>.</summary>
     public bool obs1, obs2, obs3, obs4, obs5, obs6, obs7;
+    /// <summary>Shows the shield up to 100.</summary>
     public Bar? Bar;
+    /// <summary>Shows the shield above 100, up to 1100.</summary>
     public Bar? Xbar;
     /// <summary>Token prices of the in-run offers.</summary>
     public int[] requiredTokensToUnlock = Array.Empty<int>();
@@ -115,10 +139,13 @@ public abstract partial class RunnerController : Component, IIntroStage
         notice.SetActive(false);
     }
 
+    /// <summary>A contact beginning: sounds, hits, tokens and the restart volume, by the volume's tag.</summary>
     protected override void OnTriggerEnter(Collider other) => ContactBegin(other.GameObject.Tag);
 
+    /// <summary>A contact going on: the speed zones and the restart volume, by the volume's tag.</summary>
     protected override void OnTriggerStay(Collider other) => ContactStay(other.GameObject.Tag);
 
+    /// <summary>A contact ending: leaving a speed zone.</summary>
     protected override void OnTriggerExit(Collider other) => ContactEnd(other.GameObject.Tag);
 
     /// <summary>Start steps both controllers share: label, look-ups, particle effect on.</summary>
@@ -133,6 +160,7 @@ public abstract partial class RunnerController : Component, IIntroStage
         anim.SetBool(RunnerFlags.Collision, false);
     }
 
+    /// <summary>Finds the approaching obstacles and the obstacle bodies afresh.</summary>
     protected void RefreshObstacleLists()
     {
         Cobstacle.Clear();
@@ -151,6 +179,7 @@ public abstract partial class RunnerController : Component, IIntroStage
         }
     }
 
+    /// <summary>Shows the jump level on its label.</summary>
     protected void ShowJumpLevel() => Jumpleveltext.Text = _levelText.Of(Jumppower);
 
     /// <summary>Shows the shield on its label and bars; a run ended below 0 reads 0, never a negative shield.</summary>
@@ -177,6 +206,7 @@ public abstract partial class RunnerController : Component, IIntroStage
         SetSpeeds(SpeedBonus + CruiseSpeed, SpeedBonus + CruiseSpeed);
     }
 
+    /// <summary>Jumps, with its sound, when the jump key is pressed.</summary>
     protected void JumpOnKey()
     {
         if (!Input.GetActionDown(InputAction.Jump)) return;
@@ -184,12 +214,14 @@ public abstract partial class RunnerController : Component, IIntroStage
         Scene.FindInstance<AudioManager>()?.JumpSound();
     }
 
+    /// <summary>Keeps the player within the height band: above its top it is put back just below it, below the ground on the ground.</summary>
     protected void KeepInBand()
     {
         if (Transform.Position.Y > BandTop) Transform.Position = new Vector3(0f, BandReset, 0f);
         if (Transform.Position.Y < 0f) Transform.Position = Vector3.Zero;
     }
 
+    /// <summary>Copies the score and finds the approaching obstacles afresh.</summary>
     protected void RefreshFromScore()
     {
         currentnumber = scorer.score;

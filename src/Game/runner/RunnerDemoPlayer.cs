@@ -14,7 +14,9 @@ public sealed class RunnerDemoPlayer : Component
 {
     /// <summary>Seconds a screen is shown before the demo presses on.</summary>
     public const float ScreenDelay = 1.2f;
+    /// <summary>Seconds between two bouts of steering.</summary>
     public const float SteerEvery = 9f;
+    /// <summary>How long a bout of steering holds the axis over, in seconds.</summary>
     public const float SteerSeconds = 0.7f;
     /// <summary>Clearance kept above an obstacle's top.</summary>
     public const float Clearance = 0.15f;
@@ -48,6 +50,7 @@ public sealed class RunnerDemoPlayer : Component
         End,
     }
 
+    /// <summary>Presses through the screens, jumps the obstacles ahead and steers now and then, only while the game runs with autoplay.</summary>
     protected override void Update()
     {
         if (!Engine.Autoplay) return;

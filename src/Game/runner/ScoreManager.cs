@@ -13,6 +13,7 @@ namespace OrbitArcade.Game.Runner;
 /// </summary>
 public sealed class ScoreManager : Component
 {
+    /// <summary>What the score label puts before the number.</summary>
     public const string ScorePrefix = "Score ";
 
     private static readonly WaitForSeconds NoticeDelay = new(0.3f);
@@ -25,7 +26,9 @@ public sealed class ScoreManager : Component
     public GameObject? purchase;
     /// <summary>Notice shown for 2 s by <see cref="Tryagain"/>.</summary>
     public GameObject? tryagain;
+    /// <summary>Shows the run's score.</summary>
     public TextLabel scoreText = null!;
+    /// <summary>Shows the token balance.</summary>
     public TextLabel tokenText = null!;
     /// <summary>Score-step lock the obstacles read when they are created.</summary>
     public bool locker;
@@ -33,10 +36,13 @@ public sealed class ScoreManager : Component
     public int score;
     /// <summary>The next score at which the step is taken.</summary>
     public float targetScore = 1f;
+    /// <summary>The daily-gift shop panel.</summary>
     public GameObject? IAP;
+    /// <summary>The start panel, hidden while the shop or the settings show.</summary>
     public GameObject? Starter;
     /// <summary>The settings panel. (The stored settings are reached through the engine.)</summary>
     public new GameObject? Settings;
+    /// <summary>The on-screen joystick.</summary>
     public GameObject? Joystick;
 
     /// <summary>Adds one token unless the run of the scene's <see cref="Collision1"/> is over.</summary>
@@ -49,28 +55,36 @@ public sealed class ScoreManager : Component
     /// <summary>Takes tokens; no lower bound, the callers check the price first.</summary>
     public void DecrementToken(int decreaseValue) => ChangeTokens(-decreaseValue);
 
+    /// <summary>Adds 1000 tokens: the daily gift.</summary>
     public void ONEKTokens() => ChangeTokens(1000);
 
+    /// <summary>Opens the settings panel in place of the start screen.</summary>
     public void btnSettings()
     {
         Starter!.SetActive(false);
         Settings!.SetActive(true);
     }
 
+    /// <summary>Shows the on-screen joystick.</summary>
     public void btnJoy() => Joystick!.SetActive(true);
 
+    /// <summary>Loads the runner in high detail.</summary>
     public void btnHigh() => Scenes.Load(0);
 
+    /// <summary>Loads the runner in medium detail.</summary>
     public void btnMed() => Scenes.Load(1);
 
+    /// <summary>Loads the runner in low detail.</summary>
     public void btnLow() => Scenes.Load(2);
 
+    /// <summary>Opens the daily-gift shop in place of the start screen.</summary>
     public void btnEnterShop()
     {
         Starter!.SetActive(false);
         IAP!.SetActive(true);
     }
 
+    /// <summary>Goes back from the shop or the settings to the start screen.</summary>
     public void btnBack()
     {
         Starter!.SetActive(true);
@@ -78,18 +92,25 @@ public sealed class ScoreManager : Component
         Settings!.SetActive(false);
     }
 
+    /// <summary>Shows the purchase notice.</summary>
     public void btnShop() => StartRoutine(Success());
 
+    /// <summary>Shows the not-enough-tokens notice.</summary>
     public void btnTryagain() => StartRoutine(Tryagain());
 
+    /// <summary>Hides the purchase notice at once.</summary>
     public void btnExitshop() => purchase!.SetActive(false);
 
+    /// <summary>The purchase notice: 0.3 s after the press, for 2 s.</summary>
     public IEnumerator Success() => Notice(purchase!);
 
+    /// <summary>The not-enough-tokens notice: 0.3 s after the press, for 2 s.</summary>
     public IEnumerator Tryagain() => Notice(tryagain!);
 
+    /// <summary>Shows the stored token balance.</summary>
     protected override void Start() => ShowTokens();
 
+    /// <summary>Shows the tokens and the score, and takes the score step when the score equals its target.</summary>
     protected override void Update()
     {
         ShowTokens();

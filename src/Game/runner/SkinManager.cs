@@ -18,14 +18,18 @@ public sealed class SkinManager : Component
     public GameObject[] lockedSkinImages = Array.Empty<GameObject>();
     /// <summary>Price of skin i + 1 at index i.</summary>
     public int[] requiredTokensToUnlock = Array.Empty<int>();
+    /// <summary>Price label of skin i + 1 at index i.</summary>
     public TextLabel[] requiredTokenTexts = Array.Empty<TextLabel>();
     /// <summary>Its <see cref="NoticeFlash"/> plays when the tokens do not suffice.</summary>
     public GameObject notEnoughTokensText = null!;
 
+    /// <summary>Skin 1's button: buys it when locked and affordable, then wears it.</summary>
     public void Skin1() => Choose(1);
 
+    /// <summary>Skin 2's button: buys it when locked and affordable, then wears it.</summary>
     public void Skin2() => Choose(2);
 
+    /// <summary>Skin 3's button: buys it when locked and affordable, then wears it.</summary>
     public void Skin3() => Choose(3);
 
     /// <summary>Puts a fresh copy of the selected skin where the player stands and removes the old player.</summary>
@@ -44,8 +48,10 @@ public sealed class SkinManager : Component
         Scene.FindInstance<GameManager>()!.Initialize();
     }
 
+    /// <summary>Shows each skin's price on its label.</summary>
     public void InitializeRequiredTokensTexts() => SkinLocks.ShowPrices(requiredTokensToUnlock, requiredTokenTexts);
 
+    /// <summary>Unlocks skin 1, puts the selected skin in place of the player and shows the prices.</summary>
     protected override void Start()
     {
         Engine.Settings.SetInt(RunnerKeys.SkinUnlocked(1), 1);

@@ -10,12 +10,14 @@ namespace OrbitArcade.Game.Runner;
 /// </summary>
 public sealed class SkinShowcase : Component
 {
+    /// <summary>What the label puts before the worn skin's name.</summary>
     public const string WearingPrefix = "Wearing: ";
 
     /// <summary>The skin objects on the character, or none.</summary>
     public GameObject[] skins = Array.Empty<GameObject>();
     /// <summary>Highlight frame of skin i + 1 at index i.</summary>
     public GameObject[] frames = Array.Empty<GameObject>();
+    /// <summary>Names the worn skin.</summary>
     public TextLabel wornText = null!;
     /// <summary>Skin names, skin i + 1 at index i.</summary>
     public string[] names = Array.Empty<string>();
@@ -23,8 +25,10 @@ public sealed class SkinShowcase : Component
     private string[] _captions = Array.Empty<string>();
     private int _shown = -2;
 
+    /// <summary>Makes the label's captions once, so the frame makes none.</summary>
     protected override void Awake() => _captions = Array.ConvertAll(names, n => WearingPrefix + n);
 
+    /// <summary>Moves the frame and the label to the worn skin when it has changed.</summary>
     protected override void Update()
     {
         int worn = Worn();

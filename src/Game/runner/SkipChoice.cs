@@ -14,8 +14,10 @@ public sealed class SkipChoice : Component
     /// <summary>The button bound to the player controller's skip.</summary>
     public GameObject playerSkip = null!;
 
+    /// <summary>Picks the skip button as the panel shows.</summary>
     protected override void OnEnable() => Choose();
 
+    /// <summary>Keeps the skip button matched to the introduction playing.</summary>
     protected override void LateUpdate() => Choose();
 
     private void Choose()

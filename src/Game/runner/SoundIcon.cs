@@ -9,8 +9,11 @@ namespace OrbitArcade.Game.Runner;
 /// </summary>
 public sealed class SoundIcon : Component
 {
+    /// <summary>The sound button that wears the icon.</summary>
     public Button button = null!;
+    /// <summary>The mute marker, shown while the sound is off.</summary>
     public GameObject muteImage = null!;
 
+    /// <summary>Shows the speaker or the struck-out speaker by the mute marker.</summary>
     protected override void LateUpdate() => button.Icon = muteImage.ActiveSelf ? ImageShape.SpeakerMuted : ImageShape.Speaker;
 }

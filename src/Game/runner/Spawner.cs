@@ -14,14 +14,23 @@ public sealed class Spawner : Component
     private static readonly WaitForSeconds PlaceDelay = new(0.2f);
     private static readonly WaitForSeconds Rest = new(0.5f);
 
+    /// <summary>Spawn point 1.</summary>
     public Transform spawn1 = null!;
+    /// <summary>Spawn point 2.</summary>
     public Transform spawn2 = null!;
+    /// <summary>Spawn point 3.</summary>
     public Transform spawn3 = null!;
+    /// <summary>Spawn point 4.</summary>
     public Transform spawn4 = null!;
+    /// <summary>The first obstacle dealt.</summary>
     public GameObject obstacle1 = null!;
+    /// <summary>The second obstacle dealt.</summary>
     public GameObject obstacle2 = null!;
+    /// <summary>The third obstacle dealt.</summary>
     public GameObject obstacle3 = null!;
+    /// <summary>The fourth obstacle dealt.</summary>
     public GameObject obstacle4 = null!;
+    /// <summary>The spawn point, 1 to 4, drawn for each of the four obstacles in the last deal.</summary>
     public int number1, number2, number3, number4;
 
     /// <summary>One draw and one placement; ends 1.1 s after it starts.</summary>

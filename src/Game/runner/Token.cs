@@ -15,7 +15,9 @@ namespace OrbitArcade.Game.Runner;
 /// </summary>
 public sealed class Token : Component
 {
+    /// <summary>Where a touched token waits, out of sight.</summary>
     public static readonly Vector3 HiddenPosition = new(-500f, -500f, -500f);
+    /// <summary>How far above its parent the token shows once it is back.</summary>
     public static readonly Vector3 ShowOffset = new(0f, 1.4f, 0f);
 
     private static readonly WaitForSeconds HideDelay = new(0.1f);
@@ -23,12 +25,14 @@ public sealed class Token : Component
 
     /// <summary>Spin in degrees per second.</summary>
     public float rotationSpeed = 90f;
+    /// <summary>Where the token's parent stood at start.</summary>
     public Vector3 STARTposition;
     /// <summary>The placement of the token's parent.</summary>
     public Transform Parent = null!;
 
     private Collider? _volume;
 
+    /// <summary>Turns the token over, finds its parent and its own volume.</summary>
     protected override void Start()
     {
         Transform.Rotate(0f, 0f, 180f);
@@ -37,8 +41,10 @@ public sealed class Token : Component
         _volume = GameObject.GetComponent<Collider>();
     }
 
+    /// <summary>Spins the token in place.</summary>
     protected override void Update() => Transform.Rotate(0f, rotationSpeed * Time.DeltaTime, 0f);
 
+    /// <summary>Takes the player's touch.</summary>
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.GameObject.CompareTag(RunnerTags.Player)) PlayerTouched();
