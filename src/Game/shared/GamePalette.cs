@@ -16,10 +16,12 @@ public static class GamePalette
 {
     /// <summary>The night sky overhead and at the horizon.</summary>
     public static readonly Color SkyTop = Color.FromHex(0x03040C);
+    /// <summary>The night sky at the horizon.</summary>
     public static readonly Color SkyBottom = Color.FromHex(0x161B38);
 
     /// <summary>The nebula's glow (alpha is its strength) and the colour of its cores.</summary>
     public static readonly Color Nebula = new(0.42f, 0.22f, 0.62f, 0.2f);
+    /// <summary>The colour of the nebula's cores.</summary>
     public static readonly Color NebulaAccent = new(0.25f, 0.6f, 0.7f);
 
     /// <summary>Dresses a space scene's sky: the night gradient, the nebula and both layers of stars.</summary>
