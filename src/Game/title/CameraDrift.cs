@@ -17,6 +17,7 @@ public sealed class CameraDrift : Component
 
     /// <summary>How far the camera rises and sinks, and how many seconds one rise and sink takes.</summary>
     public float Bob = 0.8f;
+    /// <summary>Seconds one rise and sink of the camera takes.</summary>
     public float BobSeconds = 23f;
 
     private Vector3 _start;

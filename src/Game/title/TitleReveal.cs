@@ -12,10 +12,12 @@ public sealed class TitleReveal : Component
 {
     /// <summary>Seconds before the name starts to come in, and how long it takes.</summary>
     public float Delay = 0.15f;
+    /// <summary>Seconds the name takes to come in.</summary>
     public float Seconds = 0.9f;
 
     /// <summary>Where it comes from: reference pixels above its place, and its size as a share of its own.</summary>
     public float Drop = 36f;
+    /// <summary>The name's size as it starts to come in, as a share of its own.</summary>
     public float StartScale = 1.35f;
 
     /// <summary>True once the name has come in during this run of the program.</summary>
