@@ -12,7 +12,7 @@ public sealed class RunnerCamera : Component
 {
     /// <summary>The player the camera follows; found again when the skin shop replaces it.</summary>
     public Transform player = null!;
-    /// <summary>Where the camera stands, relative to the player on the ground.</summary>
+    /// <summary>Where the camera stands while the player is on the ground.</summary>
     public Vector3 Offset = new(0f, 4.2f, -9f);
     /// <summary>The point ahead on the track the camera looks at, before it rises.</summary>
     public Vector3 LookAhead = new(0f, 1.4f, 14f);

@@ -15,7 +15,7 @@ public static class RunnerTags
     public const string Obstacle = "Obstacle";
     /// <summary>The exit volume behind the player, where obstacles are parked.</summary>
     public const string Exit = "exitr";
-    /// <summary>The player the player sees and steers.</summary>
+    /// <summary>The runner the player sees and steers; the unseen pace keeper does not carry it.</summary>
     public const string Player = "Player";
     /// <summary>The in-run particle effect.</summary>
     public const string BasicParticle = "BasicParticle";
