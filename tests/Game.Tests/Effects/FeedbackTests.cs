@@ -126,4 +126,26 @@ public class FeedbackTests
         run.Engine.Step();
         Assert.Equal(0f, shadow.Strength);
     }
+
+    [Fact]
+    public void ButtonsBlipWhenThePointerComesOnAndClickWhenPressed()
+    {
+        var engine = OrbitArcade.Platform.Core.Engine.Headless(GameBuildList.Create(), 1);
+        engine.Start(SceneNames.Title);
+        engine.Step(2);
+        var sounds = engine.ActiveScene.FindInstance<ButtonSounds>()!;
+        var runner = engine.ActiveScene.Find("btnRunner")!.GetComponent<OrbitArcade.Platform.UI.Button>()!;
+        Assert.False(sounds.hover!.IsPlaying);
+        runner.Hovered = true;
+        engine.Step();
+        Assert.True(sounds.hover.IsPlaying);
+        Assert.False(sounds.press!.IsPlaying);
+        runner.Pressed = true;
+        engine.Step();
+        Assert.True(sounds.press.IsPlaying);
+        // Staying on the button is silent.
+        engine.Step(20);
+        Assert.False(sounds.hover.IsPlaying);
+        Assert.False(sounds.press.IsPlaying);
+    }
 }

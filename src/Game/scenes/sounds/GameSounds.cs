@@ -35,6 +35,8 @@ public static class GameSounds
         [Synth.NoteFrequency("A5")], 0.08f, 0.9f), SoundRole.Pickup);
     private static readonly SoundClip s_skinSwitch = Effect("Confirm", 0.24f, SoundEffects.Confirm, SoundRole.Interface);
     private static readonly SoundClip s_refusal = Effect("Refusal", 0.4f, SoundEffects.Refusal, SoundRole.Interface);
+    private static readonly SoundClip s_buttonHover = Effect("ButtonHover", 0.15f, SoundEffects.ButtonHover, SoundRole.Interface);
+    private static readonly SoundClip s_buttonPress = Effect("ButtonPress", 0.15f, SoundEffects.ButtonPress, SoundRole.Interface);
     private static readonly SoundClip s_jump = Effect("Jump", 0.2f, SoundEffects.Jump, SoundRole.Move);
     private static readonly SoundClip s_coin = Effect("Coin", 0.42f, SoundEffects.Coin, SoundRole.Pickup);
     private static readonly SoundClip s_gameOver = Effect("GameOver", 1.7f, SoundEffects.GameOver, SoundRole.GameOver);
@@ -79,6 +81,12 @@ public static class GameSounds
     /// <summary>Too few tokens.</summary>
     public static SoundClip Refusal => s_refusal;
 
+    /// <summary>The pointer or the focus coming onto a button, in every scene.</summary>
+    public static SoundClip ButtonHover => s_buttonHover;
+
+    /// <summary>A button going down under the pointer, in every scene.</summary>
+    public static SoundClip ButtonPress => s_buttonPress;
+
     /// <summary>The runner's jump.</summary>
     public static SoundClip Jump => s_jump;
 
@@ -104,6 +112,8 @@ public static class GameSounds
         all.Add(new("runner-skin-switch", SoundRole.Interface, SkinSwitch));
         all.Add(new("runner-not-enough-tokens", SoundRole.Interface, Refusal));
         all.Add(new("runner-jump", SoundRole.Move, Jump));
+        all.Add(new("button-hover", SoundRole.Interface, ButtonHover));
+        all.Add(new("button-press", SoundRole.Interface, ButtonPress));
         all.Add(new("hexworld-music", SoundRole.Song, HexMusic));
         all.Add(new("hexworld-coin", SoundRole.Pickup, Coin));
         all.Add(new("hexworld-game-over", SoundRole.GameOver, GameOver));

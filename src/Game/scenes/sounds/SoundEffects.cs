@@ -88,6 +88,30 @@ public static class SoundEffects
         return Finish("Confirm", mixed);
     }
 
+    /// <summary>A soft high blip as the pointer or the focus comes onto a button.</summary>
+    public static SoundClip ButtonHover()
+    {
+        var mixed = new float[Synth.SampleCount(0.15f, Rate)];
+        float f = Synth.NoteFrequency("A6");
+        var blip = Synth.Mix(Synth.Tone(Waveform.Sine, f, 0.05f, Rate), Scaled(Synth.Tone(Waveform.Triangle, f * 1.5f, 0.05f, Rate), 0.25f));
+        Synth.ApplyEnvelope(blip, new Envelope(0.002f, 0.015f, 0.3f, 0.025f), Rate);
+        Synth.MixInto(mixed, blip, 1f, 0);
+        return Finish("ButtonHover", mixed);
+    }
+
+    /// <summary>A short woody click with a low thump under it, as a button goes down.</summary>
+    public static SoundClip ButtonPress()
+    {
+        var mixed = new float[Synth.SampleCount(0.15f, Rate)];
+        var click = Synth.Sweep(Waveform.Triangle, Synth.NoteFrequency("E6"), Synth.NoteFrequency("E5"), 0.05f, Rate);
+        Synth.ApplyEnvelope(click, new Envelope(0.001f, 0.02f, 0.2f, 0.02f), Rate);
+        var thump = Synth.Sweep(Waveform.Sine, 220f, 110f, 0.08f, Rate);
+        Synth.ApplyEnvelope(thump, new Envelope(0.002f, 0.03f, 0.3f, 0.04f), Rate);
+        Synth.MixInto(mixed, click, 1f, 0);
+        Synth.MixInto(mixed, thump, 0.6f, 0);
+        return Finish("ButtonPress", mixed);
+    }
+
     /// <summary>A low double buzz that says "no".</summary>
     public static SoundClip Refusal()
     {

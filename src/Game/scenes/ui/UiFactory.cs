@@ -1,4 +1,7 @@
 using System.Numerics;
+using OrbitArcade.Game.Scenes.Sounds;
+using OrbitArcade.Game.Shared;
+using OrbitArcade.Platform.Audio;
 using OrbitArcade.Platform.Rendering;
 using OrbitArcade.Platform.SceneGraph;
 using OrbitArcade.Platform.UI;
@@ -14,11 +17,17 @@ public static class UiFactory
     /// <summary>
     /// Root object for a scene's screen elements: a see-through element filling the window, so
     /// children anchored to its corners stay at the window's corners at any size and shape.
+    /// It also gives the scene's buttons their hover and press sounds.
     /// </summary>
     public static GameObject Canvas(Scene scene, string name = "Canvas")
     {
         var obj = scene.Create(name);
         obj.AddComponent(new UiImage { Color = Color.Clear, Stretch = true });
+        obj.AddComponent(new ButtonSounds
+        {
+            hover = obj.AddComponent(new AudioSource(GameSounds.ButtonHover)),
+            press = obj.AddComponent(new AudioSource(GameSounds.ButtonPress)),
+        });
         return obj;
     }
 
