@@ -88,14 +88,18 @@ public static class SoundEffects
         return Finish("Confirm", mixed);
     }
 
-    /// <summary>A soft high blip as the pointer or the focus comes onto a button.</summary>
+    /// <summary>A soft rising two-note blip as the pointer or the focus comes onto a button.</summary>
     public static SoundClip ButtonHover()
     {
         var mixed = new float[Synth.SampleCount(0.15f, Rate)];
-        float f = Synth.NoteFrequency("A6");
-        var blip = Synth.Mix(Synth.Tone(Waveform.Sine, f, 0.05f, Rate), Scaled(Synth.Tone(Waveform.Triangle, f * 1.5f, 0.05f, Rate), 0.25f));
-        Synth.ApplyEnvelope(blip, new Envelope(0.002f, 0.015f, 0.3f, 0.025f), Rate);
-        Synth.MixInto(mixed, blip, 1f, 0);
+        string[] notes = ["E6", "A6"];
+        for (int i = 0; i < notes.Length; i++)
+        {
+            float f = Synth.NoteFrequency(notes[i]);
+            var blip = Synth.Mix(Synth.Tone(Waveform.Sine, f, 0.08f, Rate), Scaled(Synth.Tone(Waveform.Triangle, f, 0.08f, Rate), 0.4f));
+            Synth.ApplyEnvelope(blip, new Envelope(0.003f, 0.02f, 0.6f, 0.03f), Rate);
+            Synth.MixInto(mixed, blip, 1f, Synth.SampleCount(i * 0.04f, Rate));
+        }
         return Finish("ButtonHover", mixed);
     }
 
@@ -103,10 +107,10 @@ public static class SoundEffects
     public static SoundClip ButtonPress()
     {
         var mixed = new float[Synth.SampleCount(0.15f, Rate)];
-        var click = Synth.Sweep(Waveform.Triangle, Synth.NoteFrequency("E6"), Synth.NoteFrequency("E5"), 0.05f, Rate);
-        Synth.ApplyEnvelope(click, new Envelope(0.001f, 0.02f, 0.2f, 0.02f), Rate);
-        var thump = Synth.Sweep(Waveform.Sine, 220f, 110f, 0.08f, Rate);
-        Synth.ApplyEnvelope(thump, new Envelope(0.002f, 0.03f, 0.3f, 0.04f), Rate);
+        var click = Synth.Sweep(Waveform.Triangle, Synth.NoteFrequency("E6"), Synth.NoteFrequency("E5"), 0.08f, Rate);
+        Synth.ApplyEnvelope(click, new Envelope(0.001f, 0.02f, 0.55f, 0.03f), Rate);
+        var thump = Synth.Sweep(Waveform.Sine, 220f, 110f, 0.11f, Rate);
+        Synth.ApplyEnvelope(thump, new Envelope(0.002f, 0.03f, 0.6f, 0.04f), Rate);
         Synth.MixInto(mixed, click, 1f, 0);
         Synth.MixInto(mixed, thump, 0.6f, 0);
         return Finish("ButtonPress", mixed);
