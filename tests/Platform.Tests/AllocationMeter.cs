@@ -1,5 +1,3 @@
-using System.Runtime;
-
 namespace OrbitArcade.Platform.Tests;
 
 /// <summary>
@@ -14,17 +12,51 @@ internal static class AllocationMeter
     private const long Room = 32 << 20;
     private const int Attempts = 5;
 
+    // The region is the whole process's: two meters at once would end each other's.
+    private static readonly object OneAtATime = new();
+
     public static long BytesAllocatedBy(Action action)
     {
-        for (int attempt = 1; ; attempt++)
+        lock (OneAtATime)
         {
-            bool guarded = GC.TryStartNoGCRegion(Room);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            action();
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            bool intact = guarded && GCSettings.LatencyMode == GCLatencyMode.NoGCRegion;
-            if (intact) GC.EndNoGCRegion();
-            if (intact || attempt == Attempts) return bytes;
+            for (int attempt = 1; ; attempt++)
+            {
+                bool guarded = StartRegion();
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                action();
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                // Ending says whether a collection ran inside, and always clears the region, even
+                // one a background collection left looking ended.
+                bool intact = guarded && EndRegion();
+                if (intact || attempt == Attempts) return bytes;
+            }
+        }
+    }
+
+    private static bool StartRegion()
+    {
+        try
+        {
+            return GC.TryStartNoGCRegion(Room);
+        }
+        catch (InvalidOperationException)
+        {
+            // A region still open from an earlier broken run: clear it and start afresh.
+            EndRegion();
+            return GC.TryStartNoGCRegion(Room);
+        }
+    }
+
+    private static bool EndRegion()
+    {
+        try
+        {
+            GC.EndNoGCRegion();
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
         }
     }
 }

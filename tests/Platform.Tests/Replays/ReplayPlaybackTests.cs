@@ -11,6 +11,8 @@ using OrbitArcade.Platform.UI;
 
 namespace OrbitArcade.Platform.Tests.Replays;
 
+// One of these tests counts its thread's allocations, so the class runs with the others that do, alone.
+[Collection(AllocationCollection.Name)]
 public sealed class ReplayPlaybackTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "oa-replay-" + Guid.NewGuid().ToString("N"));
