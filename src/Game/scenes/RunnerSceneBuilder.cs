@@ -118,7 +118,7 @@ public sealed class RunnerSceneBuilder : ISceneBuilder
     internal const float TreeShadowRadius = 0.75f;
     internal const float NinjaShadowRadius = 0.7f;
     /// <summary>Height of the ninja's feet above the track at which its shadow has faded out.</summary>
-    internal const float NinjaShadowFade = 7f;
+    internal const float NinjaShadowFade = 10f;
     internal const float TokenHaloStrength = 0.45f;
     internal const float TokenHaloRadius = 1.3f;
     internal const float PostHaloStrength = 0.35f;

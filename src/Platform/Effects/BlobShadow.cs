@@ -124,7 +124,7 @@ public sealed class BlobShadow : Component
         if (height < -0.25f || height >= FadeHeight) return;
         float rise = Math.Clamp(height / FadeHeight, 0f, 1f);
         Normal = up;
-        Strength = Opacity * (1f - rise) * (1f - rise);
+        Strength = Opacity * (1f - rise);
         float spread = 1f + 0.5f * rise;
         Basis(up, out var across, out var along);
         float halfA = Radius, halfB = Radius;

@@ -105,7 +105,9 @@ public class FeedbackTests
             run.Frames(1);
             least = MathF.Min(least, shadow.Strength);
         }
-        Assert.True(least < standing * 0.8f, $"the shadow stayed at {least} of {standing} through the jump");
+        Assert.True(least < standing * 0.9f, $"the shadow stayed at {least} of {standing} through the jump");
+        run.Seconds(2);
+        Assert.Equal(standing, shadow.Strength, 3);
     }
 
     [Fact]

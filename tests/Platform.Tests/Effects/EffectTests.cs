@@ -12,9 +12,9 @@ public class EffectTests
 {
     [Theory]
     [InlineData(0f, 0.5f, 1f)]
-    [InlineData(1f, 0.28125f, 1.125f)]
-    [InlineData(2f, 0.125f, 1.25f)]
-    [InlineData(3.9f, 0.0003125f, 1.4875f)]
+    [InlineData(1f, 0.375f, 1.125f)]
+    [InlineData(2f, 0.25f, 1.25f)]
+    [InlineData(3.9f, 0.0125f, 1.4875f)]
     [InlineData(4f, 0f, 0f)]
     [InlineData(9f, 0f, 0f)]
     public void AShadowFadesAndSpreadsAsItsObjectRises(float height, float strength, float radius)
