@@ -17,11 +17,16 @@ internal sealed class PauseOverlay
     private int _hovered = -1;
     private int _pressed = -1;
     private int _focused;
+    // The game behind darkens over a moment rather than at once.
+    private const double DimSeconds = 0.15;
+    private const float DimAlpha = 170f;
+    private double _openedAt = double.NegativeInfinity;
 
     /// <summary>Holds the game and shows the overlay with the focus on Resume.</summary>
     public void Open(Engine engine)
     {
         engine.Paused = true;
+        _openedAt = Raylib.GetTime();
         _focused = 0;
         _pressed = -1;
     }
@@ -51,7 +56,8 @@ internal sealed class PauseOverlay
     public void Draw(FontSet fonts, int width, int height)
     {
         float scale = UiElement.ScaleFor(width, height);
-        Raylib.DrawRectangle(0, 0, width, height, new Color((byte)4, (byte)6, (byte)14, (byte)150));
+        float dim = (float)Math.Clamp((Raylib.GetTime() - _openedAt) / DimSeconds, 0.0, 1.0);
+        Raylib.DrawRectangle(0, 0, width, height, new Color((byte)4, (byte)6, (byte)14, (byte)(DimAlpha * dim)));
         var panel = Centred(width, height, 440f * scale, 458f * scale, 0f);
         Raylib.DrawRectangleRounded(panel, 0.12f, 10, new Color((byte)13, (byte)18, (byte)31, (byte)235));
         Raylib.DrawRectangleRoundedLinesEx(panel, 0.12f, 10, MathF.Max(1f, 2f * scale), new Color((byte)90, (byte)120, (byte)180, (byte)255));
