@@ -45,6 +45,8 @@ internal static class HexScreens
         UiFactory.Label(scene, p, "keysText", TiltHint(scene), Anchors.Top, new Vector2(0f, 114f), new Vector2(420f, 26f), 19f, color: KeysColor);
 
         s.mode0Button = UiFactory.Button(scene, p, "Mode0Btn", "Easy", nameof(ScreenController.Mode0Btn), s.Mode0Btn, Anchors.Top, new Vector2(-145f, 150f), ModeSize, EasyColor);
+        // Easy takes the keyboard focus when the screen opens, so Enter starts a game and the arrows pick another.
+        s.mode0Button.IsDefault = true;
         s.mode1Button = UiFactory.Button(scene, p, "Mode1Btn", "Normal", nameof(ScreenController.Mode1Btn), s.Mode1Btn, Anchors.Top, new Vector2(0f, 150f), ModeSize, NormalColor);
         s.mode2Button = UiFactory.Button(scene, p, "Mode2Btn", "Hard", nameof(ScreenController.Mode2Btn), s.Mode2Btn, Anchors.Top, new Vector2(145f, 150f), ModeSize, HardColor);
         s.best0Text = UiFactory.Label(scene, p, "best0Text", "", Anchors.Top, new Vector2(-145f, 214f), new Vector2(130f, 28f), 20f, color: Soft);
@@ -88,7 +90,7 @@ internal static class HexScreens
         s.deathText = UiFactory.Label(scene, p, "deathText", "", Anchors.Top, new Vector2(0f, 96f), new Vector2(420f, 32f), 24f, color: LockedColor);
         s.finalScoreText = UiFactory.Label(scene, p, "finalScoreText", "", Anchors.Top, new Vector2(0f, 142f), new Vector2(420f, 44f), 36f);
         s.bestScoreText = UiFactory.Label(scene, p, "bestScoreText", "", Anchors.Top, new Vector2(0f, 192f), new Vector2(420f, 36f), 28f, color: Soft);
-        UiFactory.Button(scene, p, "btnRestart", "Play again", nameof(ScreenController.btnRestart), s.btnRestart, Anchors.Bottom, new Vector2(-105f, -30f), new Vector2(190f, 60f), EasyColor);
+        UiFactory.Button(scene, p, "btnRestart", "Play again", nameof(ScreenController.btnRestart), s.btnRestart, Anchors.Bottom, new Vector2(-105f, -30f), new Vector2(190f, 60f), EasyColor).IsDefault = true;
         UiFactory.Button(scene, p, "btnHome", "Menu", nameof(ScreenController.btnHome), s.btnHome, Anchors.Bottom, new Vector2(105f, -30f), new Vector2(190f, 60f), QuietColor);
     }
 
