@@ -47,7 +47,9 @@ internal static class EffectPainter
         for (int i = 0; i < shadows.Count; i++)
         {
             var s = (BlobShadow)shadows[i];
-            if (s.Strength <= 0.003f || !s.IsActiveAndEnabled) continue;
+            if (!s.IsActiveAndEnabled) continue;
+            s.Refresh();
+            if (s.Strength <= 0.003f) continue;
             if (!view.SphereVisible(s.Point, s.Extent)) continue;
             Disc(Lifted(view, s.Point, s.Normal), s.AxisA, s.AxisB, 0, 0, 0, (byte)(255 * Math.Clamp(s.Strength, 0f, 1f)), 0, 0, 0, 0);
         }

@@ -7,8 +7,9 @@ namespace OrbitArcade.Platform.Effects;
 /// <summary>
 /// A soft dark blob on the ground under an object, so its height and place read at a glance:
 /// full under an object that stands on the ground, fading out as it rises to
-/// <see cref="FadeHeight"/>. The ground is found once a frame after the game has moved things;
-/// the renderer draws the blob where <see cref="Point"/> says.
+/// <see cref="FadeHeight"/>. The renderer calls <see cref="Refresh"/> for each shadow it may
+/// draw, after the game has moved things, and draws the blob where <see cref="Point"/> says; a
+/// headless run never looks for the ground at all.
 /// </summary>
 public sealed class BlobShadow : Component
 {
@@ -73,8 +74,8 @@ public sealed class BlobShadow : Component
     private MeshDisplay? _display;
     private bool _lookedForDisplay;
 
-    /// <inheritdoc />
-    protected internal override void LateUpdate() => Place(Transform.Position);
+    /// <summary>Finds the ground under the object where it is now and sets the blob.</summary>
+    public void Refresh() => Place(Transform.Position);
 
     /// <summary>Finds the ground under <paramref name="position"/> and sets the blob.</summary>
     internal void Place(Vector3 position)

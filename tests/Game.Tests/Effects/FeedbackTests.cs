@@ -96,6 +96,7 @@ public class FeedbackTests
         run.StartQuietRun();
         run.Frames(2);
         var shadow = run.Second.GameObject.GetComponent<BlobShadow>()!;
+        shadow.Refresh();
         float standing = shadow.Strength;
         Assert.True(standing > 0.5f);
         run.Engine.Input.Script.Tap(OrbitArcade.Platform.Input.InputAction.Jump);
@@ -103,10 +104,12 @@ public class FeedbackTests
         for (int i = 0; i < 40; i++)
         {
             run.Frames(1);
+            shadow.Refresh();
             least = MathF.Min(least, shadow.Strength);
         }
         Assert.True(least < standing * 0.9f, $"the shadow stayed at {least} of {standing} through the jump");
         run.Seconds(2);
+        shadow.Refresh();
         Assert.Equal(standing, shadow.Strength, 3);
     }
 
@@ -117,6 +120,7 @@ public class FeedbackTests
         run.StartPlaying();
         run.Seconds(1f);
         var shadow = run.Ball.GameObject.GetComponent<BlobShadow>()!;
+        shadow.Refresh();
         Assert.True(shadow.Strength > 0.3f, $"shadow strength {shadow.Strength}");
         var ball = run.Ball.Transform.Position;
         Assert.InRange(Vector3.Distance(shadow.Point, ball), HexWorldSceneBuilder.BallRadius * 0.9f, HexWorldSceneBuilder.BallRadius * 2f);
@@ -125,7 +129,7 @@ public class FeedbackTests
         Assert.True(Vector3.Dot(shadow.Point - tileTop, shadow.Normal) > -0.03f);
         // Over a gap (the ball lifted off its tile, far above it) there is no shadow.
         run.Ball.Transform.Position = ball * 3f;
-        run.Engine.Step();
+        shadow.Refresh();
         Assert.Equal(0f, shadow.Strength);
     }
 

@@ -28,6 +28,7 @@ public class EffectTests
             shadow = o.AddComponent(new BlobShadow { GroundHeight = 1f, Radius = 1f, Opacity = 0.5f, FadeHeight = 4f });
         });
         engine.Step();
+        shadow.Refresh();
         Assert.Equal(strength, shadow.Strength, 4);
         if (strength <= 0f) return;
         Assert.Equal(new Vector3(2f, 1f, -3f), shadow.Point);
@@ -48,11 +49,12 @@ public class EffectTests
             shadow = ball.AddComponent(new BlobShadow { Ground = ShadowGround.Sphere, GroundRadius = 10f, BaseHeight = 0.5f, FadeHeight = 3f });
         });
         engine.Step();
+        shadow.Refresh();
         Assert.True(shadow.Strength > 0f);
         Assert.Equal(10f, shadow.Point.Length(), 4);
         Assert.Equal(Vector3.UnitZ, shadow.Normal);
         ball.Transform.Position = new Vector3(0f, 0f, 9f);
-        engine.Step();
+        shadow.Refresh();
         Assert.Equal(0f, shadow.Strength);
     }
 
@@ -71,6 +73,7 @@ public class EffectTests
             shadow = box.AddComponent(new BlobShadow { Ground = ShadowGround.Attached, FitToMesh = true });
         });
         engine.Step();
+        shadow.Refresh();
         Assert.Equal(1.5f, shadow.Point.X, 3);
         Assert.Equal(0f, shadow.Point.Y, 3);
         // Longer across than along, each with a small margin.
