@@ -36,6 +36,10 @@ internal static class HexCharacters
         new("Cube", 120, false, Color.FromHex(0xFFD23F), c => Tinted("cube", (MeshFactory.Box(new Vector3(0.72f)), Matrix4x4.Identity, c))),
     ];
 
+    // Made once per process and shared by every load (a restart reloads the scene, and nothing
+    // edits a mesh in place); the materials are the load's own.
+    private static readonly Mesh[] Shapes = Array.ConvertAll(Looks, look => look.Shape(look.Colour));
+
     /// <summary>One template per character, in selection order.</summary>
     public static List<Template> Templates(StoredSettings settings)
     {
@@ -44,7 +48,7 @@ internal static class HexCharacters
         {
             var look = Looks[i];
             int number = i;
-            var mesh = look.Shape(look.Colour);
+            var mesh = Shapes[i];
             var material = new Material(look.Name.ToLowerInvariant(), Color.White);
             bool owned = look.Free || settings.GetInt(look.Name.ToUpperInvariant(), 0) == 1;
             material.SetFloat(Material.Metallic, owned ? 0f : LockedShine);

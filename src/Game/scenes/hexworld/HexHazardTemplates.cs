@@ -32,14 +32,19 @@ internal sealed class HexHazardTemplates
     private readonly Material _bulletCalm;
     private readonly Material _bulletLethal;
     private readonly Material _metal;
-    private readonly Mesh _patrolBall;
-    private readonly Mesh _patrolBand;
-    private readonly Mesh _hub;
-    private readonly Mesh _turret;
-    private readonly Mesh _barrel;
-    private readonly Mesh _bullet;
-    private readonly Mesh _bulletRing;
     private readonly Material _bulletRingMaterial;
+
+    // Made once per process and shared by every load (a restart reloads the scene, and nothing
+    // edits a mesh in place); the materials are the load's own.
+    private static readonly Mesh PatrolBall = MeshFactory.Sphere(B.PatrolRadius, 12, 8);
+    private static readonly Mesh PatrolBand = MeshFactory.Torus(B.PatrolRadius, B.PatrolRadius * 0.18f, 12, 6);
+    private static readonly Mesh HubMesh = MeshFactory.Cylinder(B.BarHubRadius, B.BarHubHeight, 10);
+    private static readonly Mesh Turret = MeshFactory.Cylinder(B.GunRadius, B.GunHeight, 12);
+    private static readonly Mesh BarrelMesh = MeshFactory.Box(new Vector3(B.BarrelWidth, B.BarrelWidth, B.GunMuzzleReach - B.GunRadius * 0.5f));
+    private static readonly Mesh BulletMesh = MeshFactory.Sphere(B.BulletRadius, 8, 6);
+    private static readonly Mesh BulletRing = MeshFactory.Torus(B.BulletRadius, B.BulletRadius * 0.28f, 12, 5);
+    private static readonly Mesh ShortArm = MeshFactory.Box(ArmSize(B.ShortBarLength));
+    private static readonly Mesh LongArm = MeshFactory.Box(ArmSize(B.LongBarLength));
 
     public HexHazardTemplates()
     {
@@ -50,14 +55,6 @@ internal sealed class HexHazardTemplates
         _metal = new Material("hazard-metal", B.HazardMetalColour);
         _metal.SetFloat(Material.Metallic, 0.7f);
         _metal.SetFloat(Material.Glossiness, 0.6f);
-
-        _patrolBall = MeshFactory.Sphere(B.PatrolRadius, 12, 8);
-        _patrolBand = MeshFactory.Torus(B.PatrolRadius, B.PatrolRadius * 0.18f, 12, 6);
-        _hub = MeshFactory.Cylinder(B.BarHubRadius, B.BarHubHeight, 10);
-        _turret = MeshFactory.Cylinder(B.GunRadius, B.GunHeight, 12);
-        _barrel = MeshFactory.Box(new Vector3(B.BarrelWidth, B.BarrelWidth, B.GunMuzzleReach - B.GunRadius * 0.5f));
-        _bullet = MeshFactory.Sphere(B.BulletRadius, 8, 6);
-        _bulletRing = MeshFactory.Torus(B.BulletRadius, B.BulletRadius * 0.28f, 12, 5);
         _bulletRingMaterial = Glowing("bullet-ring", B.BulletRingColour, B.BulletRingGlow);
     }
 
@@ -83,23 +80,25 @@ internal sealed class HexHazardTemplates
         var body = scene.Create("PatrolBody", root, "Hazard");
         body.Transform.LocalPosition = new Vector3(0f, B.PatrolRadius, 0f);
         body.AddComponent(new SphereCollider { Radius = B.PatrolRadius });
-        Tinted(body, _patrolBall, B.PatrolRadius * 2.8f);
+        Tinted(body, PatrolBall, B.PatrolRadius * 2.8f);
         body.AddComponent(Shadow(B.PatrolRadius, B.PatrolRadius));
         var band = scene.Create("Band", body);
-        band.AddComponent(new MeshDisplay(_patrolBand, _metal));
+        band.AddComponent(new MeshDisplay(PatrolBand, _metal));
         return root;
     });
 
-    public Template ShortBar => Bar("ShortBar", B.ShortBarLength);
+    public Template ShortBar => Bar("ShortBar", B.ShortBarLength, ShortArm);
 
-    public Template LongBar => Bar("LongBar", B.LongBarLength);
+    public Template LongBar => Bar("LongBar", B.LongBarLength, LongArm);
+
+    private static Vector3 ArmSize(float length) => new(B.BarThickness, B.BarThickness, length);
 
     /// <summary>An arm across the tile's centre, turning on a hub; arm and hub are both "Hazard".</summary>
-    private Template Bar(string name, float length) => new(name, scene =>
+    private Template Bar(string name, float length, Mesh armMesh) => new(name, scene =>
     {
         var root = scene.Create(name, tag: "Hazard");
         root.AddComponent(new PhysicsBody { IsKinematic = true, UseGravity = false });
-        root.AddComponent(new MeshCollider { Mesh = _hub, Center = new Vector3(0f, B.BarHubHeight / 2f, 0f) });
+        root.AddComponent(new MeshCollider { Mesh = HubMesh, Center = new Vector3(0f, B.BarHubHeight / 2f, 0f) });
         root.AddComponent(new BarController
         {
             rotateSpeedEasy = B.BarSpeedEasy,
@@ -108,14 +107,14 @@ internal sealed class HexHazardTemplates
         });
         var hub = scene.Create("Hub", root);
         hub.Transform.LocalPosition = new Vector3(0f, B.BarHubHeight / 2f, 0f);
-        hub.AddComponent(new MeshDisplay(_hub, _metal));
+        hub.AddComponent(new MeshDisplay(HubMesh, _metal));
         root.AddComponent(Shadow(0f, B.BarHubRadius * 1.3f));
 
-        var size = new Vector3(B.BarThickness, B.BarThickness, length);
+        var size = ArmSize(length);
         var arm = scene.Create("BarBody", root, "Hazard");
         arm.Transform.LocalPosition = new Vector3(0f, B.BarHeight, 0f);
         arm.AddComponent(new BoxCollider { Size = size });
-        Tinted(arm, MeshFactory.Box(size), 0f);
+        Tinted(arm, armMesh, 0f);
         var armShadow = Shadow(B.BarHeight, 0f);
         armShadow.FitToMesh = true;
         arm.AddComponent(armShadow);
@@ -136,15 +135,15 @@ internal sealed class HexHazardTemplates
         });
         var turret = scene.Create("GunBody", root, "Hazard");
         turret.Transform.LocalPosition = new Vector3(0f, B.GunHeight / 2f, 0f);
-        gun.coliiderBody = turret.AddComponent(new MeshCollider { Mesh = _turret });
-        Tinted(turret, _turret, B.GunRadius * 2f);
+        gun.coliiderBody = turret.AddComponent(new MeshCollider { Mesh = Turret });
+        Tinted(turret, Turret, B.GunRadius * 2f);
         root.AddComponent(Shadow(0f, B.GunRadius * 1.15f));
 
         float barrelLength = B.GunMuzzleReach - B.GunRadius * 0.5f;
         var barrel = scene.Create("Barrel", root, "Hazard");
         barrel.Transform.LocalPosition = new Vector3(0f, B.GunMuzzleHeight, B.GunRadius * 0.5f + barrelLength / 2f);
         gun.coliiderBarrel = barrel.AddComponent(new BoxCollider { Size = new Vector3(B.BarrelWidth, B.BarrelWidth, barrelLength) });
-        barrel.AddComponent(new MeshDisplay(_barrel, _metal));
+        barrel.AddComponent(new MeshDisplay(BarrelMesh, _metal));
 
         var muzzle = scene.Create("Point", root);
         muzzle.Transform.LocalPosition = new Vector3(0f, B.GunMuzzleHeight, B.GunMuzzleReach);
@@ -158,10 +157,10 @@ internal sealed class HexHazardTemplates
         root.AddComponent(new PhysicsBody { IsKinematic = true, UseGravity = false });
         root.AddComponent(new SphereCollider { Radius = B.BulletRadius });
         root.AddComponent(new BulletController { moveSpeedList = [B.BulletSpeedEasy, B.BulletSpeedNormal, B.BulletSpeedHard] });
-        root.AddComponent(new MeshDisplay(_bullet, _bulletCalm));
+        root.AddComponent(new MeshDisplay(BulletMesh, _bulletCalm));
         root.AddComponent(new HazardTint { calm = _bulletCalm, lethal = _bulletLethal, glow = root.AddComponent(LethalGlow(B.BulletRadius * 2.6f)) });
         root.AddComponent(Shadow(B.GunMuzzleHeight, B.BulletRadius));
-        scene.Create("Ring", root).AddComponent(new MeshDisplay(_bulletRing, _bulletRingMaterial));
+        scene.Create("Ring", root).AddComponent(new MeshDisplay(BulletRing, _bulletRingMaterial));
         return root;
     });
 

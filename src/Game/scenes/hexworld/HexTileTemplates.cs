@@ -31,33 +31,53 @@ internal sealed class HexTileTemplates
 
     private static readonly Matrix4x4 Turn = Matrix4x4.CreateFromQuaternion(ContentTurn);
 
-    private readonly Mesh _flatBody;
-    private readonly Mesh _skewBody;
-    private readonly Mesh _centre;
-    private readonly Mesh _flatShell;
-    private readonly Mesh _skewShell;
-    private readonly Mesh _centreShell;
+    // The meshes are made once per process and shared by every load (a restart reloads the
+    // scene, and nothing edits a mesh in place); the materials are the load's own.
+    private static readonly Mesh FlatBody;
+    private static readonly Mesh SkewBody;
+    private static readonly Mesh CentreStud;
+    private static readonly Mesh FlatShell;
+    private static readonly Mesh SkewShell;
+    private static readonly Mesh CentreShell;
+    private static readonly Mesh SwitchPiece;
+    private static readonly float SwitchScale;
+    private static readonly float SwitchPieceHeight;
     private readonly Material[] _colours;
     private readonly Material _centreMaterial;
     private readonly Material _warning;
-    private readonly Mesh _switchPiece;
-    private readonly float _switchScale;
-    private readonly float _switchPieceHeight;
 
-    public HexTileTemplates(bool colourBlindPalette = false)
+    static HexTileTemplates()
     {
         var body = HexTileMesh.Build(B.TileBodyRadius, B.TileBodyHeight, B.TileRimWidth, B.TileRimShade, B.TileSideShade);
-        _flatBody = MeshFactory.Merge([(body, Turn, null)], "hexagon-tile");
+        FlatBody = MeshFactory.Merge([(body, Turn, null)], "hexagon-tile");
         var shear = Matrix4x4.Identity;
         shear.M12 = B.SkewSlope;
-        _skewBody = MeshFactory.Merge([(body, shear * Turn, null)], "skew-hexagon");
-        _centre = MeshFactory.Merge([(MeshFactory.HexagonPrism(B.CentreRadius, B.CentreHeight), Turn, null)], "tile-centre");
+        SkewBody = MeshFactory.Merge([(body, shear * Turn, null)], "skew-hexagon");
+        CentreStud = MeshFactory.Merge([(MeshFactory.HexagonPrism(B.CentreRadius, B.CentreHeight), Turn, null)], "tile-centre");
         // The shells are hulls, so the plain prism (fewer corners, same outline) serves them.
         var plain = MeshFactory.HexagonPrism(B.TileBodyRadius, B.TileBodyHeight);
         var widened = Matrix4x4.CreateScale(HexagonController.maxScale, 1f, HexagonController.maxScale);
-        _flatShell = MeshFactory.Merge([(plain, Turn * widened, null)], "hexagon-shell");
-        _skewShell = MeshFactory.Merge([(plain, shear * Turn * widened, null)], "skew-hexagon-shell");
-        _centreShell = MeshFactory.Merge([(_centre, widened, null)], "centre-shell");
+        FlatShell = MeshFactory.Merge([(plain, Turn * widened, null)], "hexagon-shell");
+        SkewShell = MeshFactory.Merge([(plain, shear * Turn * widened, null)], "skew-hexagon-shell");
+        CentreShell = MeshFactory.Merge([(CentreStud, widened, null)], "centre-shell");
+
+        // Slot 0's piece, around its own pivot: the wedge from the group's centre to two
+        // corners, its centroid 0.08 from the centre, narrowed a little so the seams show.
+        float corner = B.TileBodyRadius * HexagonController.maxScale;
+        float centroid = corner * MathF.Sqrt(3f) / 3f;
+        float pivot = -SwitchHexagonController.SlotPositions[0].X;
+        SwitchScale = centroid / pivot;
+        float r = corner / SwitchScale;
+        float narrow = B.SwitchPieceShare;
+        var centre = new Vector3(pivot * narrow, 0f, 0f);
+        var left = new Vector3((pivot - r * MathF.Sqrt(3f) / 2f) * narrow, 0f, r / 2f * narrow);
+        var right = left with { Z = -left.Z };
+        SwitchPieceHeight = B.TileBodyHeight / SwitchScale;
+        SwitchPiece = MeshFactory.TrianglePrism(centre, left, right, SwitchPieceHeight);
+    }
+
+    public HexTileTemplates(bool colourBlindPalette = false)
+    {
         var palette = colourBlindPalette ? B.SafeTileColours : B.TileColours;
         _colours = new Material[palette.Length];
         for (int i = 0; i < _colours.Length; i++)
@@ -69,20 +89,6 @@ internal sealed class HexTileTemplates
         _centreMaterial.SetFloat(Material.Metallic, 0.5f);
         _warning = new Material("switch-warning", B.SwitchWarningColour);
         _warning.SetFloat(Material.Emission, B.SwitchWarningGlow);
-
-        // Slot 0's piece, around its own pivot: the wedge from the group's centre to two
-        // corners, its centroid 0.08 from the centre, narrowed a little so the seams show.
-        float corner = B.TileBodyRadius * HexagonController.maxScale;
-        float centroid = corner * MathF.Sqrt(3f) / 3f;
-        float pivot = -SwitchHexagonController.SlotPositions[0].X;
-        _switchScale = centroid / pivot;
-        float r = corner / _switchScale;
-        float narrow = B.SwitchPieceShare;
-        var centre = new Vector3(pivot * narrow, 0f, 0f);
-        var left = new Vector3((pivot - r * MathF.Sqrt(3f) / 2f) * narrow, 0f, r / 2f * narrow);
-        var right = left with { Z = -left.Z };
-        _switchPieceHeight = B.TileBodyHeight / _switchScale;
-        _switchPiece = MeshFactory.TrianglePrism(centre, left, right, _switchPieceHeight);
     }
 
     public Template Flat => Make("FlatHexagon", skew: false, centre: false);
@@ -118,7 +124,7 @@ internal sealed class HexTileTemplates
 
         var group = scene.Create("Triangles", root, "Triangles");
         group.Transform.LocalRotation = ContentTurn * Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 6f);
-        group.Transform.LocalScale = Vector3.One * _switchScale;
+        group.Transform.LocalScale = Vector3.One * SwitchScale;
         for (int k = 0; k < SwitchHexagonController.trianglesNumber; k++)
         {
             var piece = scene.Create("Triangle" + k, group);
@@ -126,10 +132,10 @@ internal sealed class HexTileTemplates
             piece.Transform.LocalPosition = k == 1 ? SwitchHexagonController.SlotPositions[1] : SwitchHexagonController.SlotPositions[0];
             piece.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, k == 1 ? MathF.PI / 3f : 0f);
             var display = scene.Create("Display", piece, "SwitchHex");
-            display.Transform.LocalPosition = new Vector3(0f, -_switchPieceHeight / 2f, 0f);
+            display.Transform.LocalPosition = new Vector3(0f, -SwitchPieceHeight / 2f, 0f);
             display.AddComponent(new PhysicsBody { IsKinematic = true, UseGravity = false });
-            display.AddComponent(new MeshDisplay(_switchPiece, _colours[0]));
-            display.AddComponent(new MeshCollider { Mesh = _switchPiece });
+            display.AddComponent(new MeshDisplay(SwitchPiece, _colours[0]));
+            display.AddComponent(new MeshCollider { Mesh = SwitchPiece });
         }
         return root;
     });
@@ -158,24 +164,24 @@ internal sealed class HexTileTemplates
             materialList = _colours,
         });
 
-        var bodyMesh = skew ? _skewBody : _flatBody;
+        var bodyMesh = skew ? SkewBody : FlatBody;
         var body = scene.Create("Body", root, "Hexagon");
         body.Transform.LocalPosition = new Vector3(0f, -B.TileBodyHeight / 2f, 0f);
         body.AddComponent(new MeshDisplay(bodyMesh, _colours[0]));
 
         var shell = scene.Create("Shell", root, "Hexagon");
         shell.Transform.LocalPosition = body.Transform.LocalPosition;
-        shell.AddComponent(new MeshCollider { Mesh = skew ? _skewShell : _flatShell });
+        shell.AddComponent(new MeshCollider { Mesh = skew ? SkewShell : FlatShell });
 
         if (centre)
         {
             var studHeight = new Vector3(0f, B.TileBodyHeight / 2f + B.CentreHeight / 2f, 0f);
             var stud = scene.Create("Centre", body);
             stud.Transform.LocalPosition = studHeight;
-            stud.AddComponent(new MeshDisplay(_centre, _centreMaterial));
+            stud.AddComponent(new MeshDisplay(CentreStud, _centreMaterial));
             var studShell = scene.Create("CentreShell", shell);
             studShell.Transform.LocalPosition = studHeight;
-            studShell.AddComponent(new MeshCollider { Mesh = _centreShell });
+            studShell.AddComponent(new MeshCollider { Mesh = CentreShell });
         }
 
         AddCorners(scene, root);
