@@ -115,6 +115,13 @@ internal sealed class HexHazardTemplates
         arm.Transform.LocalPosition = new Vector3(0f, B.BarHeight, 0f);
         arm.AddComponent(new BoxCollider { Size = size });
         Tinted(arm, armMesh, 0f);
+        // A long arm glows as a row of small halos along it, where a round one would read as a blob.
+        for (int i = -1; i <= 1; i++)
+        {
+            var glow = scene.Create("ArmGlow", arm);
+            glow.Transform.LocalPosition = new Vector3(0f, 0f, i * length / 3f);
+            glow.AddComponent(new HazardTint { glow = glow.AddComponent(LethalGlow(B.BarThickness * 2.2f)) });
+        }
         var armShadow = Shadow(B.BarHeight, 0f);
         armShadow.FitToMesh = true;
         arm.AddComponent(armShadow);
