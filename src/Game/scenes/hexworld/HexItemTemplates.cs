@@ -12,10 +12,12 @@ namespace OrbitArcade.Game.Scenes.HexWorld;
 /// <summary>The core the ball collects and the burst shown where the ball dies.</summary>
 internal static class HexItemTemplates
 {
+    // Made once per process and shared by every load (a restart reloads the scene).
+    private static readonly Mesh CoreMesh = MeshFactory.Gem(B.CoreRadius, B.CoreHeight);
+
     /// <summary>A glowing gem whose root carries the "Gold" tag and its contact volume, so the pool takes back what the ball touched.</summary>
     public static Template Core()
     {
-        var mesh = MeshFactory.Gem(B.CoreRadius, B.CoreHeight);
         var material = new Material("core", B.CoreColour);
         material.SetFloat(Material.Emission, B.CoreGlow);
         material.SetFloat(Material.Metallic, 0.3f);
@@ -23,7 +25,7 @@ internal static class HexItemTemplates
         {
             var root = scene.Create("Core", tag: "Gold");
             root.AddComponent(new SphereCollider { Radius = B.CoreTouchRadius, IsTrigger = true });
-            root.AddComponent(new MeshDisplay(mesh, material));
+            root.AddComponent(new MeshDisplay(CoreMesh, material));
             root.AddComponent(new Halo { Color = B.CoreColour.WithAlpha(B.CoreHaloStrength), Radius = B.CoreHaloRadius, Pulse = 0.3f });
             root.AddComponent(new CoreController { rotateAxis = Vector3.UnitY, rotateSpeed = B.CoreSpinSpeed });
             return root;
