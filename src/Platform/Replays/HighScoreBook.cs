@@ -41,7 +41,15 @@ public sealed class HighScoreBook : IDisposable
         if (settings.Directory is null) return;
         _writer = settings.WriterBeside(FileName);
         Load(Path.Combine(settings.Directory, FileName), _writer is not null, utcNow ?? (() => DateTime.UtcNow));
+        // The first save pays for the writer's first use (a few milliseconds); paying it here, on a
+        // worker, keeps that off the frame a game ends on. The sample touches nothing of the book.
+        if (_writer is not null) Task.Run(static () => Serialise(DefaultInitials, WarmUpSample));
     }
+
+    private static readonly Dictionary<string, List<HighScoreEntry>> WarmUpSample = new(StringComparer.Ordinal)
+    {
+        ["warm-up"] = [new HighScoreEntry(DefaultInitials, 1, DateTime.UnixEpoch, DefaultInitials)],
+    };
 
     /// <summary>The initials entered last, offered as the default next time.</summary>
     public string Initials { get; private set; } = DefaultInitials;
@@ -101,13 +109,18 @@ public sealed class HighScoreBook : IDisposable
     private void Save()
     {
         if (_writer is null) return;
+        _writer.Submit(Serialise(Initials, _tables), ++_version);
+    }
+
+    private static byte[] Serialise(string initials, Dictionary<string, List<HighScoreEntry>> tables)
+    {
         using var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
             w.WriteStartObject();
-            w.WriteString("initials", Initials);
+            w.WriteString("initials", initials);
             w.WriteStartObject("tables");
-            foreach (var (table, entries) in _tables.OrderBy(t => t.Key, StringComparer.Ordinal))
+            foreach (var (table, entries) in tables.OrderBy(t => t.Key, StringComparer.Ordinal))
             {
                 w.WriteStartArray(table);
                 foreach (var e in entries)
@@ -124,7 +137,7 @@ public sealed class HighScoreBook : IDisposable
             w.WriteEndObject();
             w.WriteEndObject();
         }
-        _writer.Submit(buffer.ToArray(), ++_version);
+        return buffer.ToArray();
     }
 
     private void Load(string path, bool ownsFile, Func<DateTime> utcNow)
