@@ -19,7 +19,11 @@ internal sealed class VolumeBroadPhase
     /// <summary>Slack on the box tests, so the exact test decides every pair that nearly touches.</summary>
     private const float BoxMargin = 1e-3f;
 
+    /// <summary>Another axis must be spread this much wider before the sweep turns to it.</summary>
+    private const float AxisSwitchRatio = 1.5f;
+
     private readonly List<VolumeTrack> _volumes = new();
+    private int _sweepAxis;
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private readonly List<MovedSolid> _movedSolids = new();
 
@@ -136,8 +140,41 @@ internal sealed class VolumeBroadPhase
                 track.Swept = sweeps;
             }
         }
+        ChooseSweepAxis();
         SortVolumesByLeftEdge();
     }
+
+    /// <summary>
+    /// Sweeps along the axis the volumes are spread widest on: a course laid round a planet can
+    /// put every volume at nearly the same x, and a sweep along x then tests nearly all pairs.
+    /// The axis changes only when another is clearly wider, so the order rarely has to be rebuilt.
+    /// Which axis is swept changes only the work, never the pairs found.
+    /// </summary>
+    private void ChooseSweepAxis()
+    {
+        var low = new JVector(float.MaxValue);
+        var high = new JVector(float.MinValue);
+        for (int i = 0; i < _volumes.Count; i++)
+        {
+            ref readonly var box = ref _volumes[i].Box;
+            low = JVector.Min(low, box.Min);
+            high = JVector.Max(high, box.Min);
+        }
+        var spread = high - low;
+        float current = Along(spread, _sweepAxis);
+        for (int axis = 0; axis < 3; axis++)
+        {
+            if (Along(spread, axis) > current * AxisSwitchRatio) (_sweepAxis, current) = (axis, Along(spread, axis));
+        }
+        for (int i = 0; i < _volumes.Count; i++)
+        {
+            var track = _volumes[i];
+            track.SweepMin = Along(track.Box.Min, _sweepAxis);
+            track.SweepMax = Along(track.Box.Max, _sweepAxis);
+        }
+    }
+
+    private static float Along(in JVector v, int axis) => axis switch { 0 => v.X, 1 => v.Y, _ => v.Z };
 
     /// <summary>Solid shapes in the engine's tree whose box meets the volume's, tested exactly where they stand.</summary>
     private void FindSolidsTouching(DynamicTree tree, VolumeTrack track, List<ContactPair> pairs)
@@ -173,7 +210,7 @@ internal sealed class VolumeBroadPhase
         {
             var other = _volumes[j];
             ref readonly var otherBox = ref other.Box;
-            if (otherBox.Min.X > box.Max.X + BoxMargin) break;
+            if (other.SweepMin > volume.SweepMax + BoxMargin) break;
             if (!Meets(box, otherBox)) continue;
             // Shapes of one body move together and never touch each other.
             if (volume.Rigid is not null && volume.Rigid == other.Rigid) continue;
@@ -209,10 +246,11 @@ internal sealed class VolumeBroadPhase
                 if (move.LengthSquared() <= solidHalf * solidHalf) continue;
                 solid.CalculateBoundingBox(rigid.Orientation, from, out var before);
                 box = JBoundingBox.CreateMerged(box, before);
+                float reach = Along(box.Max, _sweepAxis) + BoxMargin;
                 for (int i = 0; i < _volumes.Count; i++)
                 {
                     var track = _volumes[i];
-                    if (track.Box.Min.X > box.Max.X + BoxMargin) break;
+                    if (track.SweepMin > reach) break;
                     if (!Meets(box, track.Box) || track.Rigid == rigid) continue;
                     if (!CouldPass((track.Position - track.From) - move, track.HalfThickness, solidHalf)) continue;
                     if (!MetOnTheWay(track.Shape!, solid, track.Orientation, rigid.Orientation, track.From, from,
@@ -279,9 +317,9 @@ internal sealed class VolumeBroadPhase
         for (int i = 1; i < _volumes.Count; i++)
         {
             var item = _volumes[i];
-            float left = item.Box.Min.X;
+            float left = item.SweepMin;
             int j = i - 1;
-            while (j >= 0 && _volumes[j].Box.Min.X > left)
+            while (j >= 0 && _volumes[j].SweepMin > left)
             {
                 _volumes[j + 1] = _volumes[j];
                 j--;

@@ -33,6 +33,9 @@ internal sealed class VolumeTrack
     /// <summary>Half the smallest side of the box where the volume stands, before any sweep widens it.</summary>
     public float HalfThickness;
 
+    /// <summary>The box's lower and upper edge along the broad phase's sweep axis this step.</summary>
+    public float SweepMin, SweepMax;
+
     /// <summary>True when the placement changed since the box was computed.</summary>
     public bool BoxDirty;
 
