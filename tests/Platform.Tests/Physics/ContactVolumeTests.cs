@@ -338,4 +338,38 @@ public class ContactVolumeTests
         scene.StepPhysics();
         Assert.Equal(new[] { "stay Mover" }, atVolume.Events);
     }
+
+    /// <summary>
+    /// A row of volumes laid along one axis (as a course round a planet can lay them all at one
+    /// x): each meets exactly its neighbours, and a solid crossing the whole row in one step
+    /// meets every one, whichever axis the row runs along.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void VolumesInARowMeetTheirNeighboursAndWhatCrossesThemAlongAnyAxis(int axis)
+    {
+        const int count = 6;
+        Vector3 Along(float d) => axis switch { 0 => new Vector3(d, 0.01f, 0.02f), 1 => new Vector3(0.02f, d, 0.01f), _ => new Vector3(0.01f, 0.02f, d) };
+        var recorders = new ContactRecorder[count];
+        GameObject mover = null!;
+        var (_, scene) = Start(s =>
+        {
+            for (int k = 0; k < count; k++)
+                recorders[k] = Box(s, $"V{k}", Along(k * 0.9f), Vector3.One, trigger: true).AddComponent(new ContactRecorder());
+            mover = Sphere(s, "Mover", Along(-20f), 0.2f);
+        });
+        scene.StepPhysics();
+        for (int k = 0; k < count; k++)
+        {
+            var expected = new[] { k - 1, k + 1 }.Where(n => n >= 0 && n < count).Select(n => $"enter V{n}");
+            Assert.Equal(expected.Order(), recorders[k].Events.Order());
+            recorders[k].Clear();
+        }
+
+        mover.Transform.Position = Along(20f);
+        scene.StepPhysics();
+        Assert.All(recorders, r => Assert.Contains("enter Mover", r.Events));
+    }
 }
