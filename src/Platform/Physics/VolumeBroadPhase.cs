@@ -215,13 +215,43 @@ internal sealed class VolumeBroadPhase
             // Shapes of one body move together and never touch each other.
             if (volume.Rigid is not null && volume.Rigid == other.Rigid) continue;
             var (ta, tb) = ContactPair.Compare(volume.Owner, other.Owner) < 0 ? (volume, other) : (other, volume);
-            bool touches = NarrowPhase.Overlap(ta.Shape!, tb.Shape!, ta.Orientation, tb.Orientation, ta.Position, tb.Position) ||
+            bool touches = Overlaps(ta, tb) ||
                 ((ta.Swept || tb.Swept) &&
                  CouldPass((ta.Position - ta.From) - (tb.Position - tb.From), ta.HalfThickness, tb.HalfThickness) &&
                  MetOnTheWay(ta.Shape!, tb.Shape!, ta.Orientation, tb.Orientation, ta.From, tb.From,
                     ta.Position - ta.From, tb.Position - tb.From));
             if (touches) pairs.Add(new ContactPair(volume.Owner, other.Owner));
         }
+    }
+
+    /// <summary>
+    /// The engine's exact overlap test of two volumes where they stand, done once for each relative
+    /// pose: the test depends only on the two shapes and the pose of the second in the frame of
+    /// the first, worked out here exactly as the engine works it out, so a volume carried by
+    /// another, which keeps that pose bit for bit while both move, reuses the last result. Any
+    /// change of shape or of relative pose, however small, runs the test again.
+    /// </summary>
+    private static bool Overlaps(VolumeTrack a, VolumeTrack b)
+    {
+        var shapeA = a.Shape!;
+        var shapeB = b.Shape!;
+        JQuaternion.ConjugateMultiply(a.Orientation, b.Orientation, out JQuaternion orientation);
+        JVector.Subtract(b.Position, a.Position, out JVector position);
+        JVector.ConjugatedTransform(position, a.Orientation, out position);
+        for (int i = 0; i < OverlapMemos.Slots; i++)
+        {
+            ref readonly var memo = ref b.Memos[i];
+            if (memo.Matches(shapeA, shapeB, orientation, position)) return memo.Touches;
+        }
+        bool touches = NarrowPhase.Overlap(shapeA, shapeB, orientation, position);
+        ref var slot = ref b.Memos[b.NextMemo];
+        b.NextMemo = (b.NextMemo + 1) % OverlapMemos.Slots;
+        slot.ShapeA = shapeA;
+        slot.ShapeB = shapeB;
+        slot.Orientation = orientation;
+        slot.Position = position;
+        slot.Touches = touches;
+        return touches;
     }
 
     /// <summary>

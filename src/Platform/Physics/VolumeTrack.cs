@@ -48,6 +48,12 @@ internal sealed class VolumeTrack
     /// <summary>True when the volume moved since the previous step and <see cref="Box"/> covers the path.</summary>
     public bool Swept;
 
+    /// <summary>Exact overlap tests of this volume against volumes ordered before it in a pair, for reuse while their relative pose holds.</summary>
+    public OverlapMemos Memos;
+
+    /// <summary>The memo slot the next new pair takes.</summary>
+    public int NextMemo;
+
     /// <summary>Where the volume's sweep starts this step: the previous place when it moved, else where it is.</summary>
     public JVector From => Swept ? PreviousPosition : Position;
 
