@@ -120,10 +120,11 @@ internal sealed class EngineSync
     private void BuildShape(Collider c, Vector3 position, Quaternion rotation, Vector3 scale)
     {
         var record = c.Record;
-        DetachShape(c);
         // A volume switched off and on again, unchanged, takes back the shape it had: volumes
         // never enter the engine world, so nothing there still holds it, and nothing is allocated.
+        // The shape being replaced now is never taken back: it is being rebuilt because it changed.
         var spare = record.SpareVolume;
+        DetachShape(c);
         record.SpareVolume = null;
         bool reuse = spare is not null && c.IsTrigger &&
             scale == record.BuiltScale && position == record.BuiltPosition && rotation == record.BuiltRotation;

@@ -373,3 +373,68 @@ public class ContactVolumeTests
         Assert.All(recorders, r => Assert.Contains("enter Mover", r.Events));
     }
 }
+
+/// <summary>
+/// A volume carried with another keeps its pose against it bit for bit while both travel, and
+/// the broad phase reuses their last exact overlap test then; what the pair reports must still
+/// follow the exact test where the volumes stand, step by step.
+/// </summary>
+public class CarriedVolumeTests
+{
+    [Theory]
+    [InlineData(0f)]    // along an axis: the relative pose repeats exactly
+    [InlineData(0.3f)]  // turning as it goes
+    public void ACarriedPairReportsWhatTheExactTestSaysWhenOneStartsMovingAgainstTheOther(float turnPerStep)
+    {
+        GameObject platform = null!, zone = null!, token = null!;
+        var (_, scene) = Start(s =>
+        {
+            platform = s.Create("Platform");
+            zone = Box(s, "Zone", Vector3.Zero, Vector3.One, trigger: true, parent: platform);
+            token = Sphere(s, "Token", Vector3.Zero, 0.25f, trigger: true, parent: platform);
+            token.Transform.LocalPosition = new Vector3(0.6f, 0.6f, 0f);
+            zone.AddComponent(new ContactRecorder());
+        });
+        var atZone = zone.GetComponent<ContactRecorder>()!;
+        var expected = new List<string>();
+        bool touching = false;
+        float angle = 0f;
+        // Carried together, then the token slides out and back while the carrier keeps going,
+        // then it shrinks where it rides, off the box's edge but still inside its bounding box:
+        // a new shape at the same pose is tested afresh.
+        var slides = Enumerable.Repeat(0f, 10)
+            .Concat(Enumerable.Repeat(0.02f, 20))
+            .Concat(Enumerable.Repeat(-0.02f, 20))
+            .Concat(Enumerable.Repeat(0f, 5));
+        foreach (float slide in slides.Append(float.NaN).Concat(Enumerable.Repeat(0f, 3)))
+        {
+            angle += turnPerStep;
+            platform.Transform.Position += new Vector3(0f, 0f, 0.25f);
+            platform.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle);
+            if (float.IsNaN(slide)) token.GetComponent<SphereCollider>()!.Radius = 0.12f;
+            else token.Transform.LocalPosition += new Vector3(slide, 0f, 0f);
+            scene.StepPhysics();
+
+            bool now = ExactlyTouching(zone.Transform, token.Transform, token.GetComponent<SphereCollider>()!.Radius);
+            if (now) expected.Add(touching ? "stay Token" : "enter Token");
+            else if (touching) expected.Add("exit Token");
+            touching = now;
+        }
+        Assert.Contains("exit Token", expected);
+        Assert.Equal(2, expected.Count(e => e == "enter Token"));
+        Assert.Equal(expected, atZone.Events);
+    }
+
+    /// <summary>The engine's own exact test of a unit box and a sphere where the scene put them.</summary>
+    private static bool ExactlyTouching(Transform box, Transform sphere, float radius)
+    {
+        static Jitter2.LinearMath.JVector At(Vector3 v) => new(v.X, v.Y, v.Z);
+        static Jitter2.LinearMath.JQuaternion Turned(Quaternion q) => new(q.X, q.Y, q.Z, q.W);
+        var boxShape = new Jitter2.Collision.Shapes.TransformedShape(
+            new Jitter2.Collision.Shapes.BoxShape(1f, 1f, 1f), Jitter2.LinearMath.JVector.Zero, Jitter2.LinearMath.JMatrix.Identity);
+        var sphereShape = new Jitter2.Collision.Shapes.TransformedShape(
+            new Jitter2.Collision.Shapes.SphereShape(radius), Jitter2.LinearMath.JVector.Zero, Jitter2.LinearMath.JMatrix.Identity);
+        return Jitter2.Collision.NarrowPhase.Overlap(boxShape, sphereShape, Turned(box.Rotation), Turned(sphere.Rotation),
+            At(box.Position), At(sphere.Position));
+    }
+}
