@@ -7,9 +7,10 @@ namespace OrbitArcade.Platform.Physics;
 /// <summary>
 /// Finds, after every step, each pair of shapes with at least one contact volume that touches
 /// or touched within the step. Contact volumes stay out of the engine world: each volume's world
-/// box is refreshed only when it moved, the volumes are kept sorted by the left edge of their
-/// boxes and swept along x against each other, and the engine's tree gives the solids near each
-/// volume. Whatever moved since the last step is swept along the straight line from where it
+/// box is refreshed only when it moved, the volumes are kept sorted by the lower edge of their
+/// boxes along the axis they are spread widest on and swept along it against each other (a pair
+/// of volumes whose shapes and relative pose are unchanged reuses its last exact test), and the
+/// engine's tree gives the solids near each volume. Whatever moved since the last step is swept along the straight line from where it
 /// was, with one exact time-of-impact solve per candidate pair, so a fast mover meets what it
 /// passed however far it went; a jump (<see cref="SceneGraph.Transform.Teleport(System.Numerics.Vector3)"/>)
 /// is tested only where it landed.
