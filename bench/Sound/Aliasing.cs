@@ -23,7 +23,7 @@ internal static class Aliasing
         var held = instrument with { Envelope = new Envelope(0.01f, 0f, 1f, 0.05f) };
         var note = MusicComposer.RenderNote(held, frequency, heldSeconds: 1.2, sampleRate);
         int start = (int)(0.3 * sampleRate);
-        var power = PowerSpectrum.Power(note, start, Size);
+        var power = FrequencyPower.Power(note, start, Size);
         double binHz = sampleRate / (double)Size;
         double low = Math.Pow(2, -instrument.Vibrato / 1200.0);
         double high = Math.Pow(2, (Math.Max(0, instrument.Detune) + instrument.Vibrato) / 1200.0);

@@ -22,7 +22,7 @@ internal static class Chroma
         }
         for (int start = 0; start + Frame <= samples.Length; start += Frame / 2)
         {
-            var power = PowerSpectrum.Power(samples, start, Frame, blackmanHarris: false);
+            var power = FrequencyPower.Power(samples, start, Frame, blackmanHarris: false);
             var frame = new double[12];
             var band = Enumerable.Range(0, power.Length).Where(b => pitchClass[b] >= 0).Select(b => power[b]).Order().ToArray();
             double floor = band[band.Length / 2] * 100;

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace OrbitArcade.Sound;
 
 /// <summary>Power spectra: a radix-2 FFT under a Blackman-Harris or Hann window.</summary>
-internal static class PowerSpectrum
+internal static class FrequencyPower
 {
     /// <summary>Power per bin (0 to size / 2) of <paramref name="size"/> samples from <paramref name="start"/>, Blackman-Harris windowed.</summary>
     public static double[] Power(ReadOnlySpan<float> samples, int start, int size, bool blackmanHarris = true)
