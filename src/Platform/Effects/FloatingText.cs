@@ -1,5 +1,4 @@
 using OrbitArcade.Platform.Rendering;
-using OrbitArcade.Platform.SceneGraph;
 
 namespace OrbitArcade.Platform.Effects;
 
@@ -8,8 +7,11 @@ namespace OrbitArcade.Platform.Effects;
 /// along the screen's up and fades. The renderer draws it over the 3D scene, under the screen's
 /// own elements, at a size in reference pixels like a label.
 /// </summary>
-public sealed class FloatingText : Component
+public sealed class FloatingText : TimedEffect
 {
+    /// <summary>Makes the effect with its own length of life.</summary>
+    public FloatingText() => Lifetime = 0.9f;
+
     /// <summary>The text; keep one string, it is drawn as given.</summary>
     public string Text { get; set; } = "+1";
 
@@ -21,18 +23,6 @@ public sealed class FloatingText : Component
 
     /// <summary>How far it rises on screen over its life, reference pixels.</summary>
     public float Rise { get; set; } = 70f;
-
-    /// <summary>Seconds it shows.</summary>
-    public float Lifetime { get; set; } = 0.9f;
-
-    /// <summary>Seconds since it was played.</summary>
-    public float Age { get; private set; } = float.MaxValue;
-
-    /// <summary>True while it shows.</summary>
-    public bool Showing => Age < Lifetime;
-
-    /// <summary>Progress through its life, 0 to 1.</summary>
-    public float Progress => Lifetime <= 0f ? 1f : Math.Clamp(Age / Lifetime, 0f, 1f);
 
     /// <summary>Opacity now: a quick pop in, held, then fading over the last half.</summary>
     public float Opacity
@@ -53,14 +43,5 @@ public sealed class FloatingText : Component
             float t = Progress;
             return t < 0.15f ? 0.6f + 0.6f * (t / 0.15f) : 1.2f - 0.2f * Math.Clamp((t - 0.15f) / 0.2f, 0f, 1f);
         }
-    }
-
-    /// <summary>Starts it over from the object's place.</summary>
-    public void Play() => Age = 0f;
-
-    /// <inheritdoc />
-    protected internal override void LateUpdate()
-    {
-        if (Age < Lifetime) Age += Time.DeltaTime;
     }
 }
