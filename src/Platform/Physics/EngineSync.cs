@@ -71,7 +71,8 @@ internal sealed class EngineSync
         if (!c.Record.ShapeDirty && version == c.Record.SeenVersion && !AttachmentsDirty) return;
         c.Record.SeenVersion = version;
 
-        var body = c.FindBody();
+        // With no body in the world every shape is static; the walk up the hierarchy would find none.
+        var body = _bodies.Count == 0 ? null : c.FindBody();
         if (body != c.Record.LinkedBody)
         {
             DetachShape(c);

@@ -14,6 +14,16 @@ internal static class JitterMath
 
     public static Quaternion ToNumerics(this JQuaternion q) => new(q.X, q.Y, q.Z, q.W);
 
+    /// <summary>True when both vectors hold the same bits (−0 and +0 differ; a NaN matches only its own bits).</summary>
+    public static bool SameBits(in JVector a, in JVector b) =>
+        SameBits(a.X, b.X) && SameBits(a.Y, b.Y) && SameBits(a.Z, b.Z);
+
+    /// <summary>True when both quaternions hold the same bits.</summary>
+    public static bool SameBits(in JQuaternion a, in JQuaternion b) =>
+        SameBits(a.X, b.X) && SameBits(a.Y, b.Y) && SameBits(a.Z, b.Z) && SameBits(a.W, b.W);
+
+    public static bool SameBits(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+
     /// <summary>True when two placements differ by less than the drift of a pose round trip.</summary>
     public static bool NearlyEqual(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-10f;
 

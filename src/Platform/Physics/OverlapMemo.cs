@@ -18,11 +18,7 @@ internal struct OverlapMemo
     /// <summary>True when this memo was made from exactly these inputs, bit for bit.</summary>
     public readonly bool Matches(ColliderShape a, ColliderShape b, in JQuaternion orientation, in JVector position) =>
         ReferenceEquals(ShapeA, a) && ReferenceEquals(ShapeB, b) &&
-        Same(Position.X, position.X) && Same(Position.Y, position.Y) && Same(Position.Z, position.Z) &&
-        Same(Orientation.X, orientation.X) && Same(Orientation.Y, orientation.Y) &&
-        Same(Orientation.Z, orientation.Z) && Same(Orientation.W, orientation.W);
-
-    private static bool Same(float x, float y) => BitConverter.SingleToInt32Bits(x) == BitConverter.SingleToInt32Bits(y);
+        JitterMath.SameBits(Position, position) && JitterMath.SameBits(Orientation, orientation);
 }
 
 /// <summary>

@@ -130,12 +130,18 @@ internal sealed class VolumeBroadPhase
             {
                 track.BoxDirty = false;
                 var shape = track.Shape!;
-                shape.CalculateBoundingBox(track.Orientation, track.Position, out track.Box);
+                JBoundingBox before = default;
+                // A volume carried along without turning starts the step where the last step
+                // left its box: that box is the one the path starts from, computed already.
+                bool startKnown = sweeps && track.PlaceBoxFits(shape, track.Orientation, track.PreviousPosition);
+                if (startKnown) before = track.PlaceBox;
+                track.SetPlaceBox(shape);
+                track.Box = track.PlaceBox;
                 track.HalfThickness = HalfThickness(track.Box);
                 if (sweeps)
                 {
                     // The box covers the whole path of the step, so whatever the volume passed is a candidate.
-                    shape.CalculateBoundingBox(track.Orientation, track.PreviousPosition, out var before);
+                    if (!startKnown) shape.CalculateBoundingBox(track.Orientation, track.PreviousPosition, out before);
                     track.Box = JBoundingBox.CreateMerged(track.Box, before);
                 }
                 track.Swept = sweeps;

@@ -30,6 +30,16 @@ internal sealed class VolumeTrack
     /// <summary>World box at <see cref="Position"/> and <see cref="Orientation"/>, grown to cover the step's path while <see cref="Swept"/>.</summary>
     public JBoundingBox Box;
 
+    /// <summary>World box of <see cref="PlaceShape"/> at <see cref="PlacePosition"/> and <see cref="PlaceOrientation"/>, without any sweep.</summary>
+    public JBoundingBox PlaceBox;
+
+    /// <summary>What <see cref="PlaceBox"/> was computed from; null before the first box.</summary>
+    public ColliderShape? PlaceShape;
+
+    public JVector PlacePosition;
+
+    public JQuaternion PlaceOrientation;
+
     /// <summary>Half the smallest side of the box where the volume stands, before any sweep widens it.</summary>
     public float HalfThickness;
 
@@ -56,6 +66,22 @@ internal sealed class VolumeTrack
 
     /// <summary>Where the volume's sweep starts this step: the previous place when it moved, else where it is.</summary>
     public JVector From => Swept ? PreviousPosition : Position;
+
+    /// <summary>
+    /// True when <see cref="PlaceBox"/> is the box of <paramref name="shape"/> at exactly this
+    /// pose, bit for bit, so it can stand in for computing that box again.
+    /// </summary>
+    public bool PlaceBoxFits(ColliderShape shape, in JQuaternion orientation, in JVector position) =>
+        ReferenceEquals(PlaceShape, shape) && JitterMath.SameBits(PlacePosition, position) && JitterMath.SameBits(PlaceOrientation, orientation);
+
+    /// <summary>Computes <see cref="PlaceBox"/> for <paramref name="shape"/> where the volume stands now.</summary>
+    public void SetPlaceBox(ColliderShape shape)
+    {
+        shape.CalculateBoundingBox(Orientation, Position, out PlaceBox);
+        PlaceShape = shape;
+        PlacePosition = Position;
+        PlaceOrientation = Orientation;
+    }
 
     /// <summary>A volume entering the world has no path behind it to sweep.</summary>
     public void Enter(ColliderShape shape, Jitter2.Dynamics.RigidBody? rigid, in JVector position, in JQuaternion orientation)
