@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace OrbitArcade.Platform.Input;
 
@@ -70,6 +71,12 @@ public sealed class InputState
     /// </summary>
     public bool PlayerActivity { get; private set; }
 
+    /// <summary>True when some key is held this frame.</summary>
+    internal bool AnyKeyHeld { get; private set; }
+
+    /// <summary>True when some action is held this frame.</summary>
+    internal bool AnyActionHeld { get; private set; }
+
     /// <summary>The window saw the player move or click the mouse, or touch a gamepad; read by the next sample.</summary>
     public void NoteActivity() => _noted = true;
 
@@ -121,6 +128,7 @@ public sealed class InputState
         _pressesThisFrame.Clear();
         bool activity = _noted;
         _noted = false;
+        bool keysTouched = false;
         foreach (var layer in _layers)
         {
             if (Exclusive is not null && layer != Exclusive)
@@ -130,7 +138,10 @@ public sealed class InputState
             }
             bool player = !ReferenceEquals(layer, Demo);
             if (player) activity |= layer.Horizontal != 0f || layer.Vertical != 0f || layer.Tilt is not null || layer.ButtonPresses.Count > 0 || AnyAction(layer);
-            for (int k = 0; k < _held.Length; k++)
+            // Most frames most sources touch no key at all.
+            bool keys = AnyTrue(layer.Held) || AnyTrue(layer.Tapped);
+            keysTouched |= keys;
+            for (int k = 0; keys && k < _held.Length; k++)
             {
                 if (layer.Held[k]) _held[k] = true;
                 if (player && (layer.Held[k] || layer.Tapped[k])) activity = true;
@@ -149,16 +160,17 @@ public sealed class InputState
         }
         // A tap is one frame down; if the key was tapped in two frames running, the second
         // tap still needs to read as a fresh press.
-        for (int k = 0; k < _held.Length; k++)
+        for (int k = 0; keysTouched && k < _held.Length; k++)
         {
             if (_forcedUp[k] && _previous[k] && _held[k] && !AnyLayerHolds(k))
             {
                 _previous[k] = false;
             }
         }
-        Array.Clear(_forcedUp);
+        if (keysTouched) Array.Clear(_forcedUp);
         PlayerActivity = activity || joystickHorizontal != 0f;
-        SampleActions();
+        AnyKeyHeld = keysTouched;
+        SampleActions(keysTouched);
         h = Strongest(h, Direction(InputAction.SteerRight, InputAction.SteerLeft));
         v = Strongest(v, Direction(InputAction.TiltUp, InputAction.TiltDown));
         // A replay carries the tilt the game read, the virtual device's lean included.
@@ -173,13 +185,17 @@ public sealed class InputState
         Acceleration = tilt ?? FlatTilt;
     }
 
-    private void SampleActions()
+    /// <param name="keysHeld">False when no key is held this frame, so no binding can hold an action.</param>
+    private void SampleActions(bool keysHeld)
     {
         Array.Copy(_actionHeld, _actionPrevious, _actionHeld.Length);
         Array.Clear(_actionTapped);
+        bool anyHeld = false, anyActionHeld = false;
         foreach (var layer in _layers)
         {
             bool heard = Exclusive is null || layer == Exclusive;
+            anyHeld |= heard && AnyTrue(layer.ActionHeld);
+            if (!AnyTrue(layer.ActionTapped)) continue;
             for (int a = 0; a < _actionTapped.Length; a++)
             {
                 if (layer.ActionTapped[a] && heard) _actionTapped[a] = true;
@@ -190,8 +206,11 @@ public sealed class InputState
         {
             var action = (InputAction)a;
             bool held = _actionTapped[a], wentDown = _actionTapped[a];
-            foreach (var layer in _layers) held |= layer.ActionHeld[a] && (Exclusive is null || layer == Exclusive);
-            for (int slot = 0; slot < KeyBindings.Slots; slot++)
+            if (anyHeld)
+            {
+                foreach (var layer in _layers) held |= layer.ActionHeld[a] && (Exclusive is null || layer == Exclusive);
+            }
+            for (int slot = 0; keysHeld && slot < KeyBindings.Slots; slot++)
             {
                 var key = Bindings.Get(action, slot);
                 if (key == Key.None) continue;
@@ -200,7 +219,9 @@ public sealed class InputState
             }
             _actionHeld[a] = held;
             _actionDown[a] = wentDown || (held && !_actionPrevious[a]);
+            anyActionHeld |= held;
         }
+        AnyActionHeld = anyActionHeld;
     }
 
     private float Direction(InputAction plus, InputAction minus) =>
@@ -208,14 +229,9 @@ public sealed class InputState
 
     private static float Strongest(float a, float b) => MathF.Abs(a) >= MathF.Abs(b) ? a : b;
 
-    private static bool AnyAction(InputLayer layer)
-    {
-        for (int a = 0; a < layer.ActionHeld.Length; a++)
-        {
-            if (layer.ActionHeld[a] || layer.ActionTapped[a]) return true;
-        }
-        return false;
-    }
+    private static bool AnyAction(InputLayer layer) => AnyTrue(layer.ActionHeld) || AnyTrue(layer.ActionTapped);
+
+    private static bool AnyTrue(bool[] flags) => MemoryMarshal.AsBytes(flags.AsSpan()).IndexOfAnyExcept((byte)0) >= 0;
 
     private bool AnyLayerHolds(int key)
     {

@@ -28,6 +28,9 @@ internal sealed class ReplayRecorder
     private double _step;
     private float _horizontal, _vertical;
     private Vector3 _tilt;
+    // True while nothing is held and nothing was written down as held: a frame with no key
+    // (or no action) held then changes nothing in the tables, and their walk is skipped.
+    private bool _keysQuiet, _actionsQuiet;
 
     /// <summary>Entries written so far.</summary>
     public int Count => _count;
@@ -45,6 +48,7 @@ internal sealed class ReplayRecorder
         _horizontal = _vertical = 0f;
         _tilt = InputState.FlatTilt;
         heldAtStart.Clear();
+        _keysQuiet = _actionsQuiet = false;
         foreach (var key in Keys)
         {
             bool held = input.GetKey(key);
@@ -74,6 +78,27 @@ internal sealed class ReplayRecorder
             _step = step;
             Add(ReplayEntry.StepOf(frame, step));
         }
+        if (!_keysQuiet || input.AnyKeyHeld) CaptureKeys(frame, input);
+        if (!_actionsQuiet || input.AnyActionHeld) CaptureActions(frame, input);
+        if (input.Horizontal != _horizontal)
+        {
+            _horizontal = input.Horizontal;
+            Add(ReplayEntry.AxisOf(frame, ReplayVerb.AxisHorizontal, _horizontal));
+        }
+        if (input.Vertical != _vertical)
+        {
+            _vertical = input.Vertical;
+            Add(ReplayEntry.AxisOf(frame, ReplayVerb.AxisVertical, _vertical));
+        }
+        if (input.Acceleration != _tilt)
+        {
+            _tilt = input.Acceleration;
+            Add(ReplayEntry.TiltOf(frame, _tilt));
+        }
+    }
+
+    private void CaptureKeys(int frame, InputState input)
+    {
         foreach (var key in Keys)
         {
             int k = (int)key;
@@ -97,6 +122,11 @@ internal sealed class ReplayRecorder
             }
             _wasHeld[k] = held;
         }
+        _keysQuiet = !input.AnyKeyHeld;
+    }
+
+    private void CaptureActions(int frame, InputState input)
+    {
         foreach (var action in KeyBindings.Actions)
         {
             int a = (int)action;
@@ -119,21 +149,7 @@ internal sealed class ReplayRecorder
             }
             _actionWasHeld[a] = held;
         }
-        if (input.Horizontal != _horizontal)
-        {
-            _horizontal = input.Horizontal;
-            Add(ReplayEntry.AxisOf(frame, ReplayVerb.AxisHorizontal, _horizontal));
-        }
-        if (input.Vertical != _vertical)
-        {
-            _vertical = input.Vertical;
-            Add(ReplayEntry.AxisOf(frame, ReplayVerb.AxisVertical, _vertical));
-        }
-        if (input.Acceleration != _tilt)
-        {
-            _tilt = input.Acceleration;
-            Add(ReplayEntry.TiltOf(frame, _tilt));
-        }
+        _actionsQuiet = !input.AnyActionHeld;
     }
 
     // The keys are replayed and the bindings travel with the stored values, so an action held
