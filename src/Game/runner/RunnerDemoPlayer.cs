@@ -133,14 +133,19 @@ public sealed class RunnerDemoPlayer : Component
     private void CollectThreats(string tag)
     {
         var bodies = Scene.AllWithTag(tag);
+        int steps = -1;
         for (int i = 0; i < bodies.Count && _threatCount < _threats.Length; i++)
         {
             var body = bodies[i];
-            if (!body.ActiveInHierarchy) continue;
+            if (!body.ActiveInHierarchy || !LocalBounds(body, out var lo, out var hi)) continue;
+            var m = body.Transform.LocalToWorld;
+            if (SurelyOutOfColumn(lo, hi, m)) continue;
             var carrier = body.GetComponentInParent<Obstacle>();
-            if (carrier is null || !WorldBounds(body, out var min, out var max)) continue;
+            if (carrier is null) continue;
+            WorldBounds(lo, hi, m, out var min, out var max);
             if (max.X < -Reach || min.X > Reach || max.Z < -Depth) continue;
-            float speed = Math.Max(1f, MoveSteps() * (carrier.movementSpeed + carrier.Extraspeed));
+            if (steps < 0) steps = MoveSteps();
+            float speed = Math.Max(1f, steps * (carrier.movementSpeed + carrier.Extraspeed));
             _threats[_threatCount++] = new Threat((min.Z - Depth) / speed, (max.Z + Depth) / speed, max.Y);
         }
     }
@@ -154,25 +159,44 @@ public sealed class RunnerDemoPlayer : Component
         return steps;
     }
 
-    private static bool WorldBounds(GameObject body, out Vector3 min, out Vector3 max)
+    /// <summary>The box the body's collider encloses in its own space; false when it has none.</summary>
+    private static bool LocalBounds(GameObject body, out Vector3 lo, out Vector3 hi)
     {
-        Vector3 lo, hi;
         if (body.GetComponent<MeshCollider>() is { Mesh: { } mesh })
         {
             lo = mesh.BoundsMin;
             hi = mesh.BoundsMax;
+            return true;
         }
-        else if (body.GetComponent<BoxCollider>() is { } box)
+        if (body.GetComponent<BoxCollider>() is { } box)
         {
             lo = box.Center - box.Size / 2f;
             hi = box.Center + box.Size / 2f;
+            return true;
         }
-        else
-        {
-            min = max = default;
-            return false;
-        }
-        var m = body.Transform.LocalToWorld;
+        lo = hi = default;
+        return false;
+    }
+
+    /// <summary>
+    /// True when the box is so plainly beside the player's column or behind the player that its
+    /// eight corners need not be placed: its extent about its centre, with a wide allowance for
+    /// rounding, already says so. Anything near the edge is left to the corners.
+    /// </summary>
+    private static bool SurelyOutOfColumn(Vector3 lo, Vector3 hi, in Matrix4x4 m)
+    {
+        var half = Vector3.Abs(hi - lo) * 0.5f;
+        var centre = Vector3.Transform((lo + hi) * 0.5f, m);
+        var size = Vector3.Max(Vector3.Abs(lo), Vector3.Abs(hi));
+        float extentX = MathF.Abs(m.M11) * half.X + MathF.Abs(m.M21) * half.Y + MathF.Abs(m.M31) * half.Z;
+        float extentZ = MathF.Abs(m.M13) * half.X + MathF.Abs(m.M23) * half.Y + MathF.Abs(m.M33) * half.Z;
+        float slackX = 1e-4f * (1f + MathF.Abs(m.M41) + MathF.Abs(m.M11) * size.X + MathF.Abs(m.M21) * size.Y + MathF.Abs(m.M31) * size.Z);
+        float slackZ = 1e-4f * (1f + MathF.Abs(m.M43) + MathF.Abs(m.M13) * size.X + MathF.Abs(m.M23) * size.Y + MathF.Abs(m.M33) * size.Z);
+        return centre.X - extentX - slackX > Reach || centre.X + extentX + slackX < -Reach || centre.Z + extentZ + slackZ < -Depth;
+    }
+
+    private static void WorldBounds(Vector3 lo, Vector3 hi, in Matrix4x4 m, out Vector3 min, out Vector3 max)
+    {
         min = new Vector3(float.MaxValue);
         max = new Vector3(float.MinValue);
         for (int c = 0; c < 8; c++)
@@ -182,7 +206,6 @@ public sealed class RunnerDemoPlayer : Component
             min = Vector3.Min(min, p);
             max = Vector3.Max(max, p);
         }
-        return true;
     }
 
     /// <summary>The span of a jump of this level in which the feet are above <paramref name="height"/>.</summary>

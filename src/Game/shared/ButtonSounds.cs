@@ -29,7 +29,9 @@ public sealed class ButtonSounds : Component
         for (int i = 0; i < buttons.Count; i++)
         {
             var b = (Button)buttons[i];
-            if (!b.IsVisible || !b.Interactable) continue;
+            // Most buttons are neither under the pointer, focused nor down; only those need the
+            // walk up the hierarchy that tells whether they are shown.
+            if (!(b.Hovered || b.Focused || b.Pressed) || !b.Interactable || !b.IsVisible) continue;
             if (b.Hovered) under = b;
             if (b.Focused) focused = b;
             if (b.Pressed) down = b;
