@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
 using OrbitArcade.Platform.SceneGraph;
+using OrbitArcade.Platform.Scenes;
 
 namespace OrbitArcade.Platform.Physics;
 
@@ -9,6 +10,9 @@ namespace OrbitArcade.Platform.Physics;
 /// The rigid-body world of one scene, stepped at the fixed physics step, single-threaded so
 /// that the same scene and input give the same run to the last bit. The engine world behind it
 /// is made when the first body or shape enters; a scene without any costs nothing per step.
+/// When a scene is torn down its emptied engine world is kept for the next scene to load
+/// (<see cref="SceneManager"/>), put back to how a fresh one starts, so a restart does not pay
+/// for the engine's tables again and runs exactly as it would in a new world.
 /// A step brings the engine up to the scene (<see cref="EngineSync"/>), lets Jitter2 move the
 /// dynamic bodies, finds the contact volumes' pairs (<see cref="VolumeBroadPhase"/>) and
 /// delivers the call-backs (<see cref="ContactDispatch"/>).
@@ -52,6 +56,9 @@ public sealed class PhysicsWorld
 
     /// <summary>Number of bodies in the world (enabled bodies on active objects).</summary>
     public int BodyCount => _bodies.Count;
+
+    /// <summary>The engine world behind this one, once made (or taken over from the scene before).</summary>
+    internal World? EngineWorld => _world;
 
     /// <summary>
     /// The nearest solid shape along a ray from <paramref name="origin"/> in <paramref name="direction"/>
@@ -103,7 +110,13 @@ public sealed class PhysicsWorld
 
     internal void Dispose()
     {
-        _world?.Dispose();
+        if (_world is { } world)
+        {
+            // Every body and shape has left by now (the scene's objects are gone), so the world
+            // is empty; one that is not, or cannot be reset, is simply let go.
+            if (JitterInternals.ResetForReuse(world)) Scene.Engine.Scenes.ShelveWorld(world);
+            else world.Dispose();
+        }
         _world = null;
         _sync = null;
         _bodies.Clear();
@@ -175,12 +188,18 @@ public sealed class PhysicsWorld
     private World EnsureWorld()
     {
         if (_world is not null) return _world;
-        _world = new World
+        if (Scene.Engine.Scenes.TakeShelvedWorld() is { } shelved)
         {
-            Gravity = Jitter2.LinearMath.JVector.Zero,
-            SubstepCount = SubstepCount,
-        };
-        JitterInternals.ShrinkPairTable(_world);
+            JitterInternals.TakeFreshWorldIds();
+            _world = shelved;
+        }
+        else
+        {
+            _world = new World();
+            JitterInternals.ShrinkPairTable(_world);
+        }
+        _world.Gravity = Jitter2.LinearMath.JVector.Zero;
+        _world.SubstepCount = SubstepCount;
         _sync = new EngineSync(_world, _bodies, _colliders, _shapesById, _broadPhase, _onBeginCollide);
         return _world;
     }

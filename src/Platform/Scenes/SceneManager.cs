@@ -1,3 +1,4 @@
+using Jitter2;
 using OrbitArcade.Platform.Core;
 using OrbitArcade.Platform.SceneGraph;
 namespace OrbitArcade.Platform.Scenes;
@@ -10,6 +11,7 @@ public sealed class SceneManager
 {
     private readonly Engine _engine;
     private int _requested = -1;
+    private World? _shelvedWorld;
 
     internal SceneManager(Engine engine, BuildList buildList)
     {
@@ -62,6 +64,24 @@ public sealed class SceneManager
     public void ReloadActive()
     {
         if (ActiveScene is not null && ActiveScene.BuildIndex >= 0) _requested = ActiveScene.BuildIndex;
+    }
+
+    /// <summary>
+    /// Keeps the emptied physics engine world of a scene being torn down for the next scene
+    /// that needs one; a second world while one is kept is disposed.
+    /// </summary>
+    internal void ShelveWorld(World world)
+    {
+        if (_shelvedWorld is null) _shelvedWorld = world;
+        else world.Dispose();
+    }
+
+    /// <summary>The kept physics engine world, handed over once, or null.</summary>
+    internal World? TakeShelvedWorld()
+    {
+        var world = _shelvedWorld;
+        _shelvedWorld = null;
+        return world;
     }
 
     internal int TakeRequest()
