@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Numerics;
 using Raylib_cs;
 
@@ -25,28 +26,86 @@ internal sealed unsafe class FontSet : IDisposable
         _owned = owned;
     }
 
-    /// <summary>Loads the font next to the program, or Raylib's built-in one when it is missing.</summary>
-    public static FontSet Load(out string? problem)
+    /// <summary>
+    /// Starts rasterising the shipped font at every size of the ladder, on workers: that needs no
+    /// window, so it runs while the window opens. Null when the font is missing.
+    /// </summary>
+    public static Task<GlyphSheet?[]>? StartRasterising()
     {
-        string path = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", FileName);
-        problem = null;
-        if (!File.Exists(path))
+        string path = FontPath;
+        if (!File.Exists(path)) return null;
+        return Task.Run(() =>
         {
-            problem = $"Font {path} is missing; using the built-in pixel font";
+            byte[] file = File.ReadAllBytes(path);
+            if (!LooksLikeFont(file)) return new GlyphSheet?[Sizes.Length];
+            var points = Codepoints();
+            var sheets = new GlyphSheet?[Sizes.Length];
+            Parallel.For(0, Sizes.Length, i => sheets[i] = GlyphSheet.Rasterise(file, Sizes[i], points));
+            return sheets;
+        });
+    }
+
+    /// <summary>
+    /// Uploads the sizes <paramref name="rasterising"/> made (see <see cref="StartRasterising"/>),
+    /// or falls back to Raylib's built-in font when the shipped one is missing or unreadable.
+    /// </summary>
+    public static FontSet Load(Task<GlyphSheet?[]>? rasterising, out string? problem)
+    {
+        problem = null;
+        GlyphSheet?[]? sheets = null;
+        try
+        {
+            sheets = rasterising?.GetAwaiter().GetResult();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = $"Font {FontPath} could not be read ({e.Message}); using the built-in pixel font";
+        }
+        if (sheets is null || Array.Exists(sheets, s => s is null))
+        {
+            if (sheets is not null)
+            {
+                foreach (var sheet in sheets) sheet?.Discard();
+            }
+            problem ??= rasterising is null
+                ? $"Font {FontPath} is missing; using the built-in pixel font"
+                : $"Font {FontPath} could not be read; using the built-in pixel font";
             return new FontSet(new[] { Raylib.GetFontDefault() }, owned: false);
         }
+        var fonts = new Font[sheets.Length];
+        for (int i = 0; i < sheets.Length; i++) fonts[i] = sheets[i]!.Upload();
+        return new FontSet(fonts, owned: true);
+    }
+
+    /// <summary>
+    /// A TrueType or OpenType header whose tables all lie inside the file: the rasteriser
+    /// trusts the file's offsets, so a truncated or foreign file must not reach it.
+    /// </summary>
+    internal static bool LooksLikeFont(ReadOnlySpan<byte> file)
+    {
+        if (file.Length < 12) return false;
+        uint tag = BinaryPrimitives.ReadUInt32BigEndian(file);
+        if (tag is not (0x00010000u or 0x74727565u or 0x4F54544Fu)) return false; // 1.0, "true", "OTTO"
+        int tables = BinaryPrimitives.ReadUInt16BigEndian(file[4..]);
+        if (tables == 0 || 12 + 16 * tables > file.Length) return false;
+        for (int i = 0; i < tables; i++)
+        {
+            var record = file.Slice(12 + 16 * i, 16);
+            ulong end = (ulong)BinaryPrimitives.ReadUInt32BigEndian(record[8..]) + BinaryPrimitives.ReadUInt32BigEndian(record[12..]);
+            if (end > (ulong)file.Length) return false;
+        }
+        return true;
+    }
+
+    private static string FontPath => Path.Combine(AppContext.BaseDirectory, "assets", "fonts", FileName);
+
+    private static int[] Codepoints()
+    {
         var codepoints = new List<int>();
         for (int c = 32; c < 127; c++) codepoints.Add(c);
         for (int c = 160; c < 256; c++) codepoints.Add(c);
         foreach (char c in ExtraCharacters) codepoints.Add(c);
-        var points = codepoints.ToArray();
-        var fonts = new Font[Sizes.Length];
-        for (int i = 0; i < Sizes.Length; i++)
-        {
-            fonts[i] = Raylib.LoadFontEx(path, Sizes[i], points, points.Length);
-            Raylib.SetTextureFilter(fonts[i].Texture, TextureFilter.Bilinear);
-        }
-        return new FontSet(fonts, owned: true);
+        return codepoints.ToArray();
     }
 
     /// <summary>Width and height of the text at a size in pixels.</summary>

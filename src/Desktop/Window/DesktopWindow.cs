@@ -53,6 +53,7 @@ public sealed class DesktopWindow : IWindowHost
         // The server's button events are listened to before the window is shown, so a click on it
         // while the game is still building its first scene is counted at its first frames.
         using var buttons = new PointerButtons();
+        var rasterising = FontSet.StartRasterising();
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(StartWidth, StartHeight, Title);
@@ -75,7 +76,7 @@ public sealed class DesktopWindow : IWindowHost
         // A missing sound card is reported once, in the game's log, rather than by Raylib.
         var device = DeviceAudioBackend.Open();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var fonts = FontSet.Load(out string? fontProblem);
+        var fonts = FontSet.Load(rasterising, out string? fontProblem);
         Engine? engine = null;
         SceneRenderer? renderer = null;
         try
