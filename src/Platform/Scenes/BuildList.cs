@@ -1,6 +1,3 @@
-using System.Security.Cryptography;
-using System.Text;
-
 namespace OrbitArcade.Platform.Scenes;
 
 /// <summary>The scenes the game can load, by build index and by name.</summary>
@@ -80,7 +77,14 @@ public sealed class BuildList
     {
         var assemblies = new SortedSet<string>(StringComparer.Ordinal) { typeof(BuildList).Assembly.ManifestModule.ModuleVersionId.ToString("N") };
         foreach (var s in _scenes) assemblies.Add(s.GetType().Assembly.ManifestModule.ModuleVersionId.ToString("N"));
-        byte[] digest = SHA256.HashData(Encoding.ASCII.GetBytes(string.Join(",", assemblies)));
-        return Convert.ToHexStringLower(digest, 0, 6);
+        // FNV-1a: it only has to tell builds apart, and a cryptographic digest would load the
+        // system's crypto library (megabytes of memory and milliseconds of start-up) for it.
+        ulong digest = 14695981039346656037UL;
+        foreach (char c in string.Join(",", assemblies))
+        {
+            digest ^= c;
+            digest *= 1099511628211UL;
+        }
+        return (digest >> 16).ToString("x12", System.Globalization.CultureInfo.InvariantCulture);
     }
 }
