@@ -9,7 +9,10 @@ namespace OrbitArcade.Platform.SceneGraph;
 /// </summary>
 public sealed class GameObject
 {
-    private readonly List<Component> _components = new();
+    /// <summary>Shared by every object without components (many are only a placement); never added to.</summary>
+    private static readonly List<Component> NoComponents = new(0);
+
+    private List<Component> _components = NoComponents;
     private string _name;
     private string _tag = Untagged;
     private bool _activeSelf = true;
@@ -100,6 +103,7 @@ public sealed class GameObject
         if (component.HasOwner)
             throw new InvalidOperationException("a component belongs to one object only");
         component.Attach(this);
+        if (ReferenceEquals(_components, NoComponents)) _components = new List<Component>();
         _components.Add(component);
         Scene.RegisterComponent(component);
         if (_activeInHierarchy && Scene.IsLoaded) component.Activate();

@@ -14,12 +14,7 @@ namespace OrbitArcade.Platform.SceneGraph;
 /// </summary>
 public sealed class Scene
 {
-    private readonly List<GameObject> _objects = new();
-    private readonly List<Component> _updates = new();
-    private readonly List<Component> _fixedUpdates = new();
-    private readonly List<Component> _lateUpdates = new();
-    private readonly List<Component> _pendingStarts = new();
-    private readonly List<(GameObject Target, double DueTime)> _destroyQueue = new();
+    private SceneTables? _tables;
     private long _nextId;
     private bool _needsCompaction;
 
@@ -31,6 +26,7 @@ public sealed class Scene
         Routines = new RoutineScheduler(this);
         Physics = new PhysicsWorld(this);
         Pool = new ObjectPool(this);
+        _tables = engine.Scenes.TakeShelvedTables() ?? new SceneTables();
     }
 
     /// <summary>The engine running this scene.</summary>
@@ -64,15 +60,18 @@ public sealed class Scene
     public double FixedDeltaTime { get; set; } = 0.02;
 
     /// <summary>Every live object, in creation order.</summary>
-    public IReadOnlyList<GameObject> Objects => _objects;
+    public IReadOnlyList<GameObject> Objects => Tables.Objects;
 
-    internal SceneIndex Index { get; } = new();
+    internal SceneIndex Index => Tables.Index;
+
+    /// <summary>The scene's lists; a torn-down scene has handed its own on and gets empty ones if still asked.</summary>
+    private SceneTables Tables => _tables ??= new SceneTables();
 
     /// <summary>Makes a new, active object, optionally under <paramref name="parent"/> (local placement at its origin).</summary>
     public GameObject Create(string name, GameObject? parent = null, string? tag = null)
     {
         var obj = new GameObject(this, name, _nextId++);
-        _objects.Add(obj);
+        Tables.Objects.Add(obj);
         Index.Add(obj);
         if (tag is not null) obj.Tag = tag;
         if (parent is not null) obj.Transform.SetParent(parent.Transform, worldPositionStays: false);
@@ -123,7 +122,7 @@ public sealed class Scene
     public void Destroy(GameObject target, float delaySeconds = 0f)
     {
         if (target.IsDestroyed) return;
-        _destroyQueue.Add((target, Engine.Time.TimeAsDouble + Math.Max(0f, delaySeconds)));
+        Tables.DestroyQueue.Add((target, Engine.Time.TimeAsDouble + Math.Max(0f, delaySeconds)));
     }
 
     /// <summary>Removes an object and everything below it now.</summary>
@@ -212,9 +211,9 @@ public sealed class Scene
     {
         Index.Add(component);
         var kinds = CallbackKindsOf.Get(component.GetType());
-        if ((kinds & CallbackKinds.Update) != 0) _updates.Add(component);
-        if ((kinds & CallbackKinds.FixedUpdate) != 0) _fixedUpdates.Add(component);
-        if ((kinds & CallbackKinds.LateUpdate) != 0) _lateUpdates.Add(component);
+        if ((kinds & CallbackKinds.Update) != 0) Tables.Updates.Add(component);
+        if ((kinds & CallbackKinds.FixedUpdate) != 0) Tables.FixedUpdates.Add(component);
+        if ((kinds & CallbackKinds.LateUpdate) != 0) Tables.LateUpdates.Add(component);
     }
 
     internal void UnregisterComponent(Component component)
@@ -229,33 +228,34 @@ public sealed class Scene
     {
         if (component.StartQueued) return;
         component.StartQueued = true;
-        _pendingStarts.Add(component);
+        Tables.PendingStarts.Add(component);
     }
 
     /// <summary>Wakes every object built so far: creation calls, then enable calls, in creation order.</summary>
     internal void Wake()
     {
         IsLoaded = true;
-        for (int i = 0; i < _objects.Count; i++)
+        for (int i = 0; i < Tables.Objects.Count; i++)
         {
-            var obj = _objects[i];
+            var obj = Tables.Objects[i];
             if (obj.Parent is null && !obj.IsDestroyed) obj.WakeAfterLoad();
         }
     }
 
     internal void RunStarts()
     {
-        for (int i = 0; i < _pendingStarts.Count; i++)
+        var pending = Tables.PendingStarts;
+        for (int i = 0; i < pending.Count; i++)
         {
-            var c = _pendingStarts[i];
+            var c = pending[i];
             if (c.IsDestroyed || c.IsStarted)
             {
-                _pendingStarts.RemoveAt(i--);
+                pending.RemoveAt(i--);
                 c.StartQueued = false;
                 continue;
             }
             if (!c.IsLiveEnabled) continue;
-            _pendingStarts.RemoveAt(i--);
+            pending.RemoveAt(i--);
             c.StartQueued = false;
             Engine.Invoke(c, static comp => comp.RunStart(), "Start");
         }
@@ -263,27 +263,30 @@ public sealed class Scene
 
     internal void RunFixedUpdate()
     {
-        for (int i = 0; i < _fixedUpdates.Count; i++)
+        var list = Tables.FixedUpdates;
+        for (int i = 0; i < list.Count; i++)
         {
-            var c = _fixedUpdates[i];
+            var c = list[i];
             if (c.IsStarted && c.IsLiveEnabled) Engine.Invoke(c, static comp => comp.FixedUpdate(), "FixedUpdate");
         }
     }
 
     internal void RunUpdate()
     {
-        for (int i = 0; i < _updates.Count; i++)
+        var list = Tables.Updates;
+        for (int i = 0; i < list.Count; i++)
         {
-            var c = _updates[i];
+            var c = list[i];
             if (c.IsStarted && c.IsLiveEnabled) Engine.Invoke(c, static comp => comp.Update(), "Update");
         }
     }
 
     internal void RunLateUpdate()
     {
-        for (int i = 0; i < _lateUpdates.Count; i++)
+        var list = Tables.LateUpdates;
+        for (int i = 0; i < list.Count; i++)
         {
-            var c = _lateUpdates[i];
+            var c = list[i];
             if (c.IsStarted && c.IsLiveEnabled) Engine.Invoke(c, static comp => comp.LateUpdate(), "LateUpdate");
         }
     }
@@ -291,11 +294,12 @@ public sealed class Scene
     internal void EndOfFrame()
     {
         double now = Engine.Time.TimeAsDouble;
-        for (int i = 0; i < _destroyQueue.Count; i++)
+        var queue = Tables.DestroyQueue;
+        for (int i = 0; i < queue.Count; i++)
         {
-            var (target, due) = _destroyQueue[i];
+            var (target, due) = queue[i];
             if (due > now + 1e-6) continue;
-            _destroyQueue.RemoveAt(i--);
+            queue.RemoveAt(i--);
             if (!target.IsDestroyed)
             {
                 target.DestroyNow();
@@ -309,26 +313,32 @@ public sealed class Scene
     internal void Teardown()
     {
         if (IsUnloaded) return;
-        for (int i = 0; i < _objects.Count; i++)
+        for (int i = 0; i < Tables.Objects.Count; i++)
         {
-            var obj = _objects[i];
+            var obj = Tables.Objects[i];
             if (obj.Parent is null && !obj.IsDestroyed) obj.DestroyNow();
         }
         Routines.Clear();
         Physics.Dispose();
-        _destroyQueue.Clear();
-        _pendingStarts.Clear();
+        Tables.DestroyQueue.Clear();
+        Tables.PendingStarts.Clear();
         IsUnloaded = true;
         IsLoaded = false;
         Compact();
+        if (_tables is { } tables)
+        {
+            tables.Clear();
+            Engine.Scenes.ShelveTables(tables);
+            _tables = null;
+        }
     }
 
     private void Compact()
     {
         _needsCompaction = false;
-        _objects.RemoveAll(static o => o.IsDestroyed);
-        _updates.RemoveAll(static c => c.IsDestroyed);
-        _fixedUpdates.RemoveAll(static c => c.IsDestroyed);
-        _lateUpdates.RemoveAll(static c => c.IsDestroyed);
+        Tables.Objects.RemoveAll(static o => o.IsDestroyed);
+        Tables.Updates.RemoveAll(static c => c.IsDestroyed);
+        Tables.FixedUpdates.RemoveAll(static c => c.IsDestroyed);
+        Tables.LateUpdates.RemoveAll(static c => c.IsDestroyed);
     }
 }

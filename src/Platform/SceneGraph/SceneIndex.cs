@@ -5,7 +5,7 @@ namespace OrbitArcade.Platform.SceneGraph;
 /// their class chain). Lists keep creation order so the first match is always the oldest. A
 /// destroyed entry is not searched for and cut out one at a time: its list is marked and swept
 /// in one pass when it is next read, so tearing a scene down costs one pass per list rather
-/// than one search per object.
+/// than one search per object. An emptied index keeps its keys: an empty list reads as no match.
 /// </summary>
 internal sealed class SceneIndex
 {
@@ -59,6 +59,14 @@ internal sealed class SceneIndex
         }
     }
 
+    /// <summary>Empties every list, keeping the keys and each list's room for the next scene.</summary>
+    public void Clear()
+    {
+        foreach (var bucket in _byTag.Values) bucket.Clear();
+        foreach (var bucket in _byName.Values) bucket.Clear();
+        foreach (var bucket in _byType.Values) bucket.Clear();
+    }
+
     public IReadOnlyList<GameObject> WithTag(string tag) =>
         _byTag.TryGetValue(tag, out var bucket) ? bucket.Read(DestroyedObject) : Array.Empty<GameObject>();
 
@@ -82,9 +90,17 @@ internal sealed class SceneIndex
         if (map.TryGetValue(key, out var bucket)) bucket.Stale = true;
     }
 
+    /// <summary>Looks from the newest end: an object is mostly renamed or retagged just after it was made.</summary>
     private static void RemoveNow(Dictionary<string, Bucket<GameObject>> map, string key, GameObject obj)
     {
-        if (map.TryGetValue(key, out var bucket)) bucket.Items.Remove(obj);
+        if (!map.TryGetValue(key, out var bucket)) return;
+        var list = bucket.Items;
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            if (!ReferenceEquals(list[i], obj)) continue;
+            list.RemoveAt(i);
+            return;
+        }
     }
 
     private static void InsertOrdered(List<Component> list, Component component)
@@ -100,6 +116,12 @@ internal sealed class SceneIndex
 
         /// <summary>Set when an entry was destroyed since the last sweep.</summary>
         public bool Stale;
+
+        public void Clear()
+        {
+            Items.Clear();
+            Stale = false;
+        }
 
         public List<T> Read(Predicate<T> destroyed)
         {

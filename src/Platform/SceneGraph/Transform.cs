@@ -9,7 +9,10 @@ namespace OrbitArcade.Platform.SceneGraph;
 /// </summary>
 public sealed class Transform
 {
-    private readonly List<Transform> _children = new();
+    /// <summary>Shared by every placement without children, so a leaf costs no list of its own; never added to.</summary>
+    private static readonly List<Transform> NoChildren = new(0);
+
+    private List<Transform> _children = NoChildren;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
@@ -208,9 +211,9 @@ public sealed class Transform
         Vector3 position = Position;
         Quaternion rotation = Rotation;
         Vector3 scale = LossyScale;
-        _parent?._children.Remove(this);
+        _parent?.DetachChild(this);
         _parent = parent;
-        parent?._children.Add(this);
+        parent?.AttachChild(this);
         if (worldPositionStays)
         {
             if (parent is null)
@@ -337,7 +340,26 @@ public sealed class Transform
         return false;
     }
 
-    internal void DetachChild(Transform child) => _children.Remove(child);
+    /// <summary>
+    /// Drops a child, looking from the newest end: a subtree is torn down last child first, so
+    /// the child is almost always the last one and tearing down a wide parent is not quadratic.
+    /// </summary>
+    internal void DetachChild(Transform child)
+    {
+        var children = _children;
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            if (!ReferenceEquals(children[i], child)) continue;
+            children.RemoveAt(i);
+            return;
+        }
+    }
+
+    private void AttachChild(Transform child)
+    {
+        if (ReferenceEquals(_children, NoChildren)) _children = new List<Transform>();
+        _children.Add(child);
+    }
 
     private void MarkJumped()
     {

@@ -12,6 +12,7 @@ public sealed class SceneManager
     private readonly Engine _engine;
     private int _requested = -1;
     private World? _shelvedWorld;
+    private SceneTables? _shelvedTables;
 
     internal SceneManager(Engine engine, BuildList buildList)
     {
@@ -82,6 +83,17 @@ public sealed class SceneManager
         var world = _shelvedWorld;
         _shelvedWorld = null;
         return world;
+    }
+
+    /// <summary>Keeps the emptied lists of a scene being torn down for the next scene made; a second set is let go.</summary>
+    internal void ShelveTables(SceneTables tables) => _shelvedTables ??= tables;
+
+    /// <summary>The kept scene lists, handed over once, or null.</summary>
+    internal SceneTables? TakeShelvedTables()
+    {
+        var tables = _shelvedTables;
+        _shelvedTables = null;
+        return tables;
     }
 
     internal int TakeRequest()

@@ -90,6 +90,44 @@ public class SceneTests
     }
 
     [Fact]
+    public void ScenesLoadedOneAfterAnotherSeeOnlyTheirOwnObjects()
+    {
+        // Each load takes over lists a scene before it emptied: nothing of that scene may show.
+        var journal = new List<string>();
+        var list = new BuildList(
+            new Builder("wide", s =>
+            {
+                var root = s.Create("root", tag: "Gold");
+                for (int i = 0; i < 12; i++) s.Create($"w{i}", root, tag: "Gold").AddComponent(new Recorder(journal, "wide"));
+            }),
+            new Builder("small", s => s.Create("only", tag: "Gold").AddComponent(new Recorder(journal, "small"))));
+        var engine = Engine.Headless(list);
+        engine.Start("wide");
+        var scenes = new List<Scene>();
+        for (int load = 0; load < 5; load++)
+        {
+            var scene = engine.ActiveScene;
+            scenes.Add(scene);
+            int expected = scene.Name == "wide" ? 13 : 1;
+            Assert.Equal(expected, scene.Objects.Count);
+            Assert.Equal(expected, scene.FindAllWithTag("Gold").Length);
+            Assert.All(scene.FindAllWithTag("Gold"), o => Assert.Same(scene, o.Scene));
+            Assert.Same(scene, scene.FindInstance<Recorder>()!.Scene);
+            Assert.Equal(scene.Name == "wide" ? 12 : 1, scene.AllOfType<Recorder>().Count);
+            engine.Scenes.Load(scene.Name == "wide" ? "small" : "wide");
+            engine.RunFrame();
+        }
+        var live = engine.ActiveScene;
+        foreach (var dead in scenes)
+        {
+            Assert.Empty(dead.Objects);
+            Assert.Null(dead.FindWithTag("Gold"));
+        }
+        scenes[0].Create("late", tag: "Gold");
+        Assert.Single(live.FindAllWithTag("Gold"));
+    }
+
+    [Fact]
     public void UnknownSceneLoadIsLoggedAndIgnored()
     {
         var engine = Engine.Headless(new BuildList(new Builder("only", _ => { })));
