@@ -9,15 +9,55 @@ namespace OrbitArcade.Platform.Physics;
 /// </summary>
 internal sealed class ColliderShape : TransformedShape
 {
+    private readonly JQuaternion _turn;
+    private readonly JVector _halfSize;
+    private readonly float _radius;
+
     public ColliderShape(Collider collider, RigidBodyShape primitive, in JVector translation, in JMatrix rotation)
         : base(primitive, translation, rotation)
     {
         Collider = collider;
         IsTrigger = collider.IsTrigger;
+        // The engine boxes a turned box or sphere as a reach that depends on the orientation
+        // alone, added to the position last; a skewed placement it boxes another way.
+        if (MathHelper.IsRotationMatrix(rotation) && primitive is BoxShape or SphereShape)
+        {
+            SplitsBox = true;
+            _turn = JQuaternion.CreateFromMatrix(rotation);
+            if (primitive is BoxShape box) _halfSize = box.Size * 0.5f;
+            else _radius = ((SphereShape)primitive).Radius;
+        }
     }
 
     public Collider Collider { get; }
 
     /// <summary>The kind the shape was built with; a switch of kind rebuilds the shape.</summary>
     public bool IsTrigger { get; }
+
+    /// <summary>
+    /// True when <see cref="BoxReach"/> and <see cref="BoxAt"/> give, bit for bit, the box the
+    /// engine computes, so a shape that moves without turning can keep its reach.
+    /// </summary>
+    public bool SplitsBox { get; }
+
+    /// <summary>The part of the world box that depends only on the orientation: the centre's offset and the half extent.</summary>
+    public void BoxReach(in JQuaternion orientation, out JVector offset, out JVector extent)
+    {
+        offset = JVector.Transform(Translation, orientation);
+        if (OriginalShape is SphereShape)
+        {
+            extent = new JVector(_radius);
+            return;
+        }
+        JMatrix.Absolute(JMatrix.CreateFromQuaternion(orientation * _turn), out var absolute);
+        extent = JVector.Transform(_halfSize, absolute);
+    }
+
+    /// <summary>The world box from its reach (<see cref="BoxReach"/>) at <paramref name="position"/>.</summary>
+    public static void BoxAt(in JVector offset, in JVector extent, in JVector position, out JBoundingBox box)
+    {
+        var centre = offset + position;
+        box.Min = centre - extent;
+        box.Max = centre + extent;
+    }
 }

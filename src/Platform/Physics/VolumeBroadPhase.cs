@@ -141,7 +141,7 @@ internal sealed class VolumeBroadPhase
                 if (sweeps)
                 {
                     // The box covers the whole path of the step, so whatever the volume passed is a candidate.
-                    if (!startKnown) shape.CalculateBoundingBox(track.Orientation, track.PreviousPosition, out before);
+                    if (!startKnown) track.BoxAt(shape, track.PreviousPosition, out before);
                     track.Box = JBoundingBox.CreateMerged(track.Box, before);
                 }
                 track.Swept = sweeps;

@@ -64,6 +64,11 @@ internal sealed class VolumeTrack
     /// <summary>The memo slot the next new pair takes.</summary>
     public int NextMemo;
 
+    // The orientation-only part of the box (see ColliderShape.BoxReach) and what it was computed for.
+    private ColliderShape? _reachShape;
+    private JQuaternion _reachOrientation;
+    private JVector _reachOffset, _reachExtent;
+
     /// <summary>Where the volume's sweep starts this step: the previous place when it moved, else where it is.</summary>
     public JVector From => Swept ? PreviousPosition : Position;
 
@@ -77,10 +82,31 @@ internal sealed class VolumeTrack
     /// <summary>Computes <see cref="PlaceBox"/> for <paramref name="shape"/> where the volume stands now.</summary>
     public void SetPlaceBox(ColliderShape shape)
     {
-        shape.CalculateBoundingBox(Orientation, Position, out PlaceBox);
+        BoxAt(shape, Position, out PlaceBox);
         PlaceShape = shape;
         PlacePosition = Position;
         PlaceOrientation = Orientation;
+    }
+
+    /// <summary>
+    /// The box of <paramref name="shape"/> at <see cref="Orientation"/> and <paramref name="position"/>,
+    /// exactly as the engine computes it; the part that depends on the orientation alone is kept
+    /// while the orientation holds bit for bit.
+    /// </summary>
+    public void BoxAt(ColliderShape shape, in JVector position, out JBoundingBox box)
+    {
+        if (!shape.SplitsBox)
+        {
+            shape.CalculateBoundingBox(Orientation, position, out box);
+            return;
+        }
+        if (!ReferenceEquals(_reachShape, shape) || !JitterMath.SameBits(_reachOrientation, Orientation))
+        {
+            shape.BoxReach(Orientation, out _reachOffset, out _reachExtent);
+            _reachShape = shape;
+            _reachOrientation = Orientation;
+        }
+        ColliderShape.BoxAt(_reachOffset, _reachExtent, position, out box);
     }
 
     /// <summary>A volume entering the world has no path behind it to sweep.</summary>
