@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -90,9 +91,11 @@ internal sealed class VolumeBroadPhase
             return;
         }
         RefreshBoxes();
+        // A world of contact volumes alone has nothing in the engine's tree to look up.
+        bool solids = tree.Proxies.Count > 0;
         for (int i = 0; i < _volumes.Count; i++)
         {
-            FindSolidsTouching(tree, _volumes[i], pairs);
+            if (solids) FindSolidsTouching(tree, _volumes[i], pairs);
             FindVolumesTouching(i, pairs);
         }
         FindVolumesPassedBySolids(pairs);
@@ -365,10 +368,12 @@ internal sealed class VolumeBroadPhase
         }
     }
 
-    private static void SortPairs(List<ContactPair> pairs)
+    private static void SortPairs(List<ContactPair> list)
     {
-        for (int i = 1; i < pairs.Count; i++)
+        var pairs = CollectionsMarshal.AsSpan(list);
+        for (int i = 1; i < pairs.Length; i++)
         {
+            if (ContactPair.Compare(pairs[i - 1], pairs[i]) <= 0) continue;
             var item = pairs[i];
             int j = i - 1;
             while (j >= 0 && ContactPair.Compare(pairs[j], item) > 0)
@@ -381,16 +386,17 @@ internal sealed class VolumeBroadPhase
     }
 
     /// <summary>A pair found both where the step left it and on the way is one contact.</summary>
-    private static void DropRepeatedPairs(List<ContactPair> sorted)
+    private static void DropRepeatedPairs(List<ContactPair> list)
     {
-        if (sorted.Count < 2) return;
+        if (list.Count < 2) return;
+        var sorted = CollectionsMarshal.AsSpan(list);
         int kept = 1;
-        for (int i = 1; i < sorted.Count; i++)
+        for (int i = 1; i < sorted.Length; i++)
         {
             if (ContactPair.Compare(sorted[kept - 1], sorted[i]) == 0) continue;
             sorted[kept++] = sorted[i];
         }
-        sorted.RemoveRange(kept, sorted.Count - kept);
+        list.RemoveRange(kept, list.Count - kept);
     }
 
     private readonly record struct MovedSolid(RigidBody Rigid, JVector From);
