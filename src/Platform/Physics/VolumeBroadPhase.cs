@@ -253,7 +253,7 @@ internal sealed class VolumeBroadPhase
             ref readonly var memo = ref b.Memos[i];
             if (memo.Matches(shapeA, shapeB, orientation, position)) return memo.Touches;
         }
-        bool touches = NarrowPhase.Overlap(shapeA, shapeB, orientation, position);
+        bool touches = SurelyOverlap(shapeA, shapeB, orientation, position) || NarrowPhase.Overlap(shapeA, shapeB, orientation, position);
         ref var slot = ref b.Memos[b.NextMemo];
         b.NextMemo = (b.NextMemo + 1) % OverlapMemos.Slots;
         slot.ShapeA = shapeA;
@@ -262,6 +262,28 @@ internal sealed class VolumeBroadPhase
         slot.Position = position;
         slot.Touches = touches;
         return touches;
+    }
+
+    /// <summary>
+    /// True when a point inside one shape lies well inside the other (a box or a sphere), where
+    /// the engine's test cannot but find them overlapping; false decides nothing. Most volumes
+    /// carried together, a token in its lane's volume, are settled here without the general test.
+    /// </summary>
+    internal static bool SurelyOverlap(ColliderShape a, ColliderShape b, in JQuaternion orientation, in JVector position)
+    {
+        if (a.SplitsBox)
+        {
+            JVector.Transform(b.Inside, orientation, out var inA);
+            JVector.Add(inA, position, out inA);
+            if (a.SurelyContains(inA)) return true;
+        }
+        if (b.SplitsBox)
+        {
+            JVector.Subtract(a.Inside, position, out var offset);
+            JVector.ConjugatedTransform(offset, orientation, out var inB);
+            if (b.SurelyContains(inB)) return true;
+        }
+        return false;
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 using OrbitArcade.Platform.Physics;
@@ -50,6 +51,61 @@ public class VolumeBoxTests
         }
         Assert.Equal(120, checks);
     }
+
+    public static TheoryData<string, string> Pairs => new()
+    {
+        { "box", "box" }, { "box", "sphere" }, { "sphere", "box" }, { "sphere", "sphere" },
+        { "hull", "box" }, { "box", "hull" }, { "hull", "sphere" },
+    };
+
+    /// <summary>
+    /// Wherever the quick test finds a point of one volume deep inside the other, the engine's
+    /// exact test finds them overlapping too: random sizes, placements and relative poses, many
+    /// of them near the surface. The quick test must settle a fair share and leave the rest.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Pairs))]
+    public void QuickOverlapNeverContradictsTheEngine(string kindA, string kindB)
+    {
+        var random = new Random(11);
+        int sure = 0, left = 0;
+        for (int trial = 0; trial < 4000; trial++)
+        {
+            var a = RandomShape(kindA, random);
+            var b = RandomShape(kindB, random);
+            var orientation = RandomTurn(random);
+            float spread = trial % 2 == 0 ? 0.5f : 2.5f;
+            var position = new JVector(spread * Offset(random), spread * Offset(random), spread * Offset(random));
+            bool exact = NarrowPhase.Overlap(a, b, orientation, position);
+            if (VolumeBroadPhase.SurelyOverlap(a, b, orientation, position))
+            {
+                Assert.True(exact, $"trial {trial}: quick test says overlap, the engine does not");
+                sure++;
+            }
+            else if (exact)
+            {
+                left++;
+            }
+        }
+        Assert.True(sure > 200 && left > 20, $"{sure} settled, {left} overlaps left to the engine");
+    }
+
+    private static ColliderShape RandomShape(string kind, Random random)
+    {
+        RigidBodyShape primitive = kind switch
+        {
+            "box" => new BoxShape(0.2f + Size(random), 0.2f + Size(random), 0.2f + Size(random)),
+            "sphere" => new SphereShape(0.1f + 0.5f * Size(random)),
+            _ => new PointCloudShape(Enumerable.Range(0, 8).Select(c => new JVector(
+                ((c & 1) == 0 ? -1f : 1f) * (0.2f + Size(random)), ((c & 2) == 0 ? -1f : 1f) * (0.2f + Size(random)),
+                ((c & 4) == 0 ? -1f : 1f) * (0.2f + Size(random)))).ToList()),
+        };
+        var turn = Quaternion.Normalize(new Quaternion(Offset(random), Offset(random), Offset(random), 1f)).ToJitter();
+        var offset = new JVector(0.3f * Offset(random), 0.3f * Offset(random), 0.3f * Offset(random));
+        return new ColliderShape(new BoxCollider { IsTrigger = true }, primitive, offset, JMatrix.CreateFromQuaternion(turn));
+    }
+
+    private static float Size(Random random) => (float)random.NextDouble();
 
     private static JQuaternion RandomTurn(Random random)
     {
