@@ -108,10 +108,14 @@ public sealed class Obstacle : Component
         currentnumber = scorer.score;
         if (stop) return;
         // Each controller present takes its own move step, so with both the obstacle moves twice.
+        // It is placed once, after both: nothing reads its place in between, and the second
+        // placement would replace the first.
+        bool moved = false;
         var first = Current(ref _firstController);
-        if (first is not null && !first.gameIsOver) MoveStep();
+        if (first is not null && !first.gameIsOver) moved = MoveStep();
         var second = Current(ref _secondController);
-        if (second is not null && !second.gameIsOver) MoveStep();
+        if (second is not null && !second.gameIsOver) moved |= MoveStep();
+        if (moved) Transform.Position = nextPos;
     }
 
     private T? Current<T>(ref T? kept) where T : Component
@@ -153,10 +157,10 @@ public sealed class Obstacle : Component
         Scene.FindInstance<AudioManager>()!.ScoreSound();
     }
 
-    private void MoveStep()
+    private bool MoveStep()
     {
         nextPos.Z -= movementSpeed * Time.DeltaTime;
-        Transform.Position = nextPos;
+        return true;
     }
 
     private IEnumerator Restarter()
