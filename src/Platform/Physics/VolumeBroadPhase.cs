@@ -106,6 +106,8 @@ internal sealed class VolumeBroadPhase
 
     private void RefreshBoxes()
     {
+        var low = new JVector(float.MaxValue);
+        var high = new JVector(float.MinValue);
         for (int i = 0; i < _volumes.Count; i++)
         {
             var track = _volumes[i];
@@ -121,7 +123,7 @@ internal sealed class VolumeBroadPhase
                     track.BoxDirty = true;
                 }
             }
-            int jumps = track.Owner.Transform.Jumps;
+            int jumps = track.Placement.Jumps;
             if (jumps != track.SeenJumps)
             {
                 // Placed by a jump: tested where it landed, with no path behind it.
@@ -149,8 +151,10 @@ internal sealed class VolumeBroadPhase
                 }
                 track.Swept = sweeps;
             }
+            low = JVector.Min(low, track.Box.Min);
+            high = JVector.Max(high, track.Box.Min);
         }
-        ChooseSweepAxis();
+        ChooseSweepAxis(high - low);
         SortVolumesByLeftEdge();
     }
 
@@ -160,27 +164,13 @@ internal sealed class VolumeBroadPhase
     /// The axis changes only when another is clearly wider, so the order rarely has to be rebuilt.
     /// Which axis is swept changes only the work, never the pairs found.
     /// </summary>
-    private void ChooseSweepAxis()
+    /// <param name="spread">How far the lower corners of the volumes' boxes spread along each axis.</param>
+    private void ChooseSweepAxis(in JVector spread)
     {
-        var low = new JVector(float.MaxValue);
-        var high = new JVector(float.MinValue);
-        for (int i = 0; i < _volumes.Count; i++)
-        {
-            ref readonly var box = ref _volumes[i].Box;
-            low = JVector.Min(low, box.Min);
-            high = JVector.Max(high, box.Min);
-        }
-        var spread = high - low;
         float current = Along(spread, _sweepAxis);
         for (int axis = 0; axis < 3; axis++)
         {
             if (Along(spread, axis) > current * AxisSwitchRatio) (_sweepAxis, current) = (axis, Along(spread, axis));
-        }
-        for (int i = 0; i < _volumes.Count; i++)
-        {
-            var track = _volumes[i];
-            track.SweepMin = Along(track.Box.Min, _sweepAxis);
-            track.SweepMax = Along(track.Box.Max, _sweepAxis);
         }
     }
 
@@ -374,19 +364,23 @@ internal sealed class VolumeBroadPhase
 
     // Insertion sorts: between steps the order barely changes, the lists come out of the pass
     // nearly in order, and List.Sort with a comparer allocates a delegate on every call.
+    /// <summary>Puts each volume's box edges along the sweep axis, and the volumes in order of their lower edge.</summary>
     private void SortVolumesByLeftEdge()
     {
-        for (int i = 1; i < _volumes.Count; i++)
+        var volumes = CollectionsMarshal.AsSpan(_volumes);
+        for (int i = 0; i < volumes.Length; i++)
         {
-            var item = _volumes[i];
+            var item = volumes[i];
+            item.SweepMin = Along(item.Box.Min, _sweepAxis);
+            item.SweepMax = Along(item.Box.Max, _sweepAxis);
             float left = item.SweepMin;
             int j = i - 1;
-            while (j >= 0 && _volumes[j].SweepMin > left)
+            while (j >= 0 && volumes[j].SweepMin > left)
             {
-                _volumes[j + 1] = _volumes[j];
+                volumes[j + 1] = volumes[j];
                 j--;
             }
-            _volumes[j + 1] = item;
+            volumes[j + 1] = item;
         }
     }
 

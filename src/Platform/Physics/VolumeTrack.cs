@@ -13,6 +13,9 @@ internal sealed class VolumeTrack
     /// <summary>The collider this track belongs to.</summary>
     public Collider Owner { get; }
 
+    /// <summary>The placement of the collider's object, kept once the volume is in the world.</summary>
+    public SceneGraph.Transform Placement = null!;
+
     /// <summary>The volume's shape while it is in the world.</summary>
     public ColliderShape? Shape;
 
@@ -114,7 +117,8 @@ internal sealed class VolumeTrack
     {
         Shape = shape;
         Rigid = rigid;
-        SeenJumps = Owner.Transform.Jumps;
+        Placement = Owner.Transform;
+        SeenJumps = Placement.Jumps;
         Position = position;
         Orientation = orientation;
         BoxDirty = true;
