@@ -68,11 +68,15 @@ public class VolumeBoxTests
     public void QuickOverlapNeverContradictsTheEngine(string kindA, string kindB)
     {
         var random = new Random(11);
+        // A few shapes of each kind in many poses: every shape made takes an id from the engine's
+        // global counter, which other tests count.
+        var shapesA = Enumerable.Range(0, 16).Select(_ => RandomShape(kindA, random)).ToArray();
+        var shapesB = Enumerable.Range(0, 16).Select(_ => RandomShape(kindB, random)).ToArray();
         int sure = 0, left = 0;
         for (int trial = 0; trial < 4000; trial++)
         {
-            var a = RandomShape(kindA, random);
-            var b = RandomShape(kindB, random);
+            var a = shapesA[trial % shapesA.Length];
+            var b = shapesB[trial / shapesA.Length % shapesB.Length];
             var orientation = RandomTurn(random);
             float spread = trial % 2 == 0 ? 0.5f : 2.5f;
             var position = new JVector(spread * Offset(random), spread * Offset(random), spread * Offset(random));
