@@ -21,10 +21,11 @@ public sealed class GameObject
     /// <summary>The tag objects carry until one is given.</summary>
     public const string Untagged = "Untagged";
 
-    internal GameObject(Scene scene, string name, long id)
+    internal GameObject(Scene scene, string name, long id, string tag = Untagged)
     {
         Scene = scene;
         _name = name;
+        _tag = tag;
         Id = id;
         Transform = new Transform(this);
     }

@@ -70,10 +70,9 @@ public sealed class Scene
     /// <summary>Makes a new, active object, optionally under <paramref name="parent"/> (local placement at its origin).</summary>
     public GameObject Create(string name, GameObject? parent = null, string? tag = null)
     {
-        var obj = new GameObject(this, name, _nextId++);
+        var obj = new GameObject(this, name, _nextId++, tag ?? GameObject.Untagged);
         Tables.Objects.Add(obj);
         Index.Add(obj);
-        if (tag is not null) obj.Tag = tag;
         if (parent is not null) obj.Transform.SetParent(parent.Transform, worldPositionStays: false);
         obj.InitialiseActivation();
         return obj;
@@ -313,6 +312,7 @@ public sealed class Scene
     internal void Teardown()
     {
         if (IsUnloaded) return;
+        Index.BeginRetiring();
         for (int i = 0; i < Tables.Objects.Count; i++)
         {
             var obj = Tables.Objects[i];

@@ -5,7 +5,8 @@ namespace OrbitArcade.Platform.SceneGraph;
 /// their class chain). Lists keep creation order so the first match is always the oldest. A
 /// destroyed entry is not searched for and cut out one at a time: its list is marked and swept
 /// in one pass when it is next read, so tearing a scene down costs one pass per list rather
-/// than one search per object. An emptied index keeps its keys: an empty list reads as no match.
+/// than one search per object; while the scene is torn down nothing is marked at all. An emptied
+/// index keeps its keys: an empty list reads as no match.
 /// </summary>
 internal sealed class SceneIndex
 {
@@ -16,15 +17,27 @@ internal sealed class SceneIndex
     private readonly Dictionary<string, Bucket<GameObject>> _byName = new(StringComparer.Ordinal);
     private readonly Dictionary<Type, Bucket<Component>> _byType = new();
 
+    /// <summary>For each component class, the buckets of every type in its class chain, so adding and removing look the class up once.</summary>
+    private readonly Dictionary<Type, Bucket<Component>[]> _chains = new();
+
+    private bool _retiring;
+
     public void Add(GameObject obj)
     {
         AddTo(_byTag, obj.Tag, obj);
         AddTo(_byName, obj.Name, obj);
     }
 
+    /// <summary>
+    /// The scene is being torn down and the whole index is emptied afterwards: destroyed entries
+    /// are no longer marked one by one, and every read sweeps out what was destroyed instead.
+    /// </summary>
+    public void BeginRetiring() => _retiring = true;
+
     /// <summary>Drops a destroyed object from the tables (swept at the next read).</summary>
     public void Remove(GameObject obj)
     {
+        if (_retiring) return;
         MarkStale(_byTag, obj.Tag);
         MarkStale(_byName, obj.Name);
     }
@@ -43,38 +56,45 @@ internal sealed class SceneIndex
 
     public void Add(Component component)
     {
-        for (var t = component.GetType(); t != typeof(Component) && t is not null; t = t.BaseType)
-        {
-            if (!_byType.TryGetValue(t, out var bucket)) _byType[t] = bucket = new Bucket<Component>();
-            InsertOrdered(bucket.Items, component);
-        }
+        foreach (var bucket in ChainOf(component.GetType())) InsertOrdered(bucket.Items, component);
     }
 
     /// <summary>Drops a destroyed component from the tables (swept at the next read).</summary>
     public void Remove(Component component)
     {
-        for (var t = component.GetType(); t != typeof(Component) && t is not null; t = t.BaseType)
-        {
-            if (_byType.TryGetValue(t, out var bucket)) bucket.Stale = true;
-        }
+        if (_retiring) return;
+        foreach (var bucket in ChainOf(component.GetType())) bucket.Stale = true;
     }
 
     /// <summary>Empties every list, keeping the keys and each list's room for the next scene.</summary>
     public void Clear()
     {
+        _retiring = false;
         foreach (var bucket in _byTag.Values) bucket.Clear();
         foreach (var bucket in _byName.Values) bucket.Clear();
         foreach (var bucket in _byType.Values) bucket.Clear();
     }
 
     public IReadOnlyList<GameObject> WithTag(string tag) =>
-        _byTag.TryGetValue(tag, out var bucket) ? bucket.Read(DestroyedObject) : Array.Empty<GameObject>();
+        _byTag.TryGetValue(tag, out var bucket) ? bucket.Read(DestroyedObject, _retiring) : Array.Empty<GameObject>();
 
     public IReadOnlyList<GameObject> WithName(string name) =>
-        _byName.TryGetValue(name, out var bucket) ? bucket.Read(DestroyedObject) : Array.Empty<GameObject>();
+        _byName.TryGetValue(name, out var bucket) ? bucket.Read(DestroyedObject, _retiring) : Array.Empty<GameObject>();
 
     public IReadOnlyList<Component> OfType(Type type) =>
-        _byType.TryGetValue(type, out var bucket) ? bucket.Read(DestroyedComponent) : Array.Empty<Component>();
+        _byType.TryGetValue(type, out var bucket) ? bucket.Read(DestroyedComponent, _retiring) : Array.Empty<Component>();
+
+    private Bucket<Component>[] ChainOf(Type type)
+    {
+        if (_chains.TryGetValue(type, out var chain)) return chain;
+        var buckets = new List<Bucket<Component>>();
+        for (var t = type; t != typeof(Component) && t is not null; t = t.BaseType)
+        {
+            if (!_byType.TryGetValue(t, out var bucket)) _byType[t] = bucket = new Bucket<Component>();
+            buckets.Add(bucket);
+        }
+        return _chains[type] = buckets.ToArray();
+    }
 
     private static void AddTo(Dictionary<string, Bucket<GameObject>> map, string key, GameObject obj)
     {
@@ -123,9 +143,9 @@ internal sealed class SceneIndex
             Stale = false;
         }
 
-        public List<T> Read(Predicate<T> destroyed)
+        public List<T> Read(Predicate<T> destroyed, bool sweep)
         {
-            if (Stale)
+            if (Stale || sweep)
             {
                 Stale = false;
                 Items.RemoveAll(destroyed);

@@ -127,6 +127,39 @@ public class SceneTests
         Assert.Single(live.FindAllWithTag("Gold"));
     }
 
+    /// <summary>Looks at the scene's live lists as the scene is torn down around it.</summary>
+    private sealed class TeardownWitness : Component
+    {
+        public static readonly List<string> Seen = new();
+
+        protected internal override void OnDestroy()
+        {
+            foreach (var c in Scene.AllOfType<Recorder>()) Seen.Add(c.IsDestroyed ? "destroyed component" : "component");
+            foreach (var o in Scene.AllWithTag("Gold")) Seen.Add(o.IsDestroyed ? "destroyed object" : "object");
+            if (Scene.FindIncludingInactive("g0") is { IsDestroyed: true }) Seen.Add("destroyed by name");
+        }
+    }
+
+    [Fact]
+    public void LookupsDuringTeardownNeverHandOutDestroyedObjects()
+    {
+        var list = new BuildList(new Builder("s", s =>
+        {
+            // Torn down in creation order: the witness sees two objects gone and two still there.
+            for (int i = 0; i < 4; i++)
+            {
+                if (i == 2) s.Create("witness").AddComponent(new TeardownWitness());
+                s.Create($"g{i}", tag: "Gold").AddComponent(new Recorder(new List<string>(), "g"));
+            }
+        }));
+        var engine = Engine.Headless(list);
+        engine.Start(0);
+        TeardownWitness.Seen.Clear();
+        engine.Scenes.ReloadActive();
+        engine.RunFrame();
+        Assert.Equal(new[] { "component", "component", "object", "object" }, TeardownWitness.Seen);
+    }
+
     [Fact]
     public void UnknownSceneLoadIsLoggedAndIgnored()
     {
