@@ -131,6 +131,7 @@ internal sealed unsafe class FontSet : IDisposable
         float step = size * LineHeight;
         float top = y + (height - lines.Length * step) * 0.5f + (step - size) * 0.5f;
         float offset = MathF.Max(1f, size / 18f);
+        bool flat = FlatShading.PauseForText();
         for (int i = 0; i < lines.Length; i++)
         {
             fixed (byte* p = lines[i])
@@ -148,6 +149,7 @@ internal sealed unsafe class FontSet : IDisposable
                 Raylib.DrawTextEx(font, s, at, size, spacing, color);
             }
         }
+        FlatShading.ResumeAfterText(flat);
     }
 
     public void Dispose()

@@ -96,8 +96,10 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        FlatShading.Begin();
         _ui.Draw(scene, width, height);
         _overlays.Draw(_fonts, width, height);
+        FlatShading.End();
         _fade.Draw(scene, width, height, Raylib.GetTime());
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();

@@ -75,7 +75,12 @@ internal sealed class SkyPainter : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         Raylib.BeginShaderMode(_shader);
+        // The gradient is opaque: without blending, its pixels are written without reading
+        // what lies under them.
+        Rlgl.DisableColorBlend();
         NebulaSky.Draw(environment, view, FarDepth);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
 
         if (environment.Stars && view is { } v)
         {

@@ -78,6 +78,7 @@ public sealed class DesktopWindow : IWindowHost
         var device = DeviceAudioBackend.Open();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var fonts = FontSet.Load(rasterising, out string? fontProblem);
+        FlatShading.Load();
         Engine? engine = null;
         SceneRenderer? renderer = null;
         try
@@ -111,6 +112,7 @@ public sealed class DesktopWindow : IWindowHost
         {
             renderer?.Dispose();
             fonts.Dispose();
+            FlatShading.Unload();
             shader.Dispose();
             device?.Dispose();
             Raylib.CloseWindow();

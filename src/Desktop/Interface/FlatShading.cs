@@ -1,0 +1,82 @@
+using Raylib_cs;
+
+namespace OrbitArcade.Desktop.Interface;
+
+/// <summary>
+/// The interface's shapes drawn with a shader that only passes the vertex colour on. Raylib's
+/// default shader samples its white texture for every pixel of every panel and button, which
+/// a software renderer pays for in full; text still needs the texture, so it steps out of the
+/// flat shading for as long as it draws.
+/// </summary>
+internal static class FlatShading
+{
+    private const string VertexShader = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentShader = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+
+    private static Shader _shader;
+    private static bool _loaded;
+    private static bool _on;
+
+    /// <summary>Compiles the shader; without it (a driver that refuses it) shapes keep the default one.</summary>
+    public static void Load()
+    {
+        if (_loaded) return;
+        _shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
+        _loaded = _shader.Id != 0 && _shader.Id != Rlgl.GetShaderIdDefault();
+    }
+
+    public static void Unload()
+    {
+        if (_loaded) Raylib.UnloadShader(_shader);
+        _loaded = false;
+        _on = false;
+    }
+
+    /// <summary>Shapes drawn from here on are flat until <see cref="End"/>.</summary>
+    public static void Begin()
+    {
+        if (!_loaded || _on) return;
+        Raylib.BeginShaderMode(_shader);
+        _on = true;
+    }
+
+    public static void End()
+    {
+        if (!_on) return;
+        Raylib.EndShaderMode();
+        _on = false;
+    }
+
+    /// <summary>Steps out for text; returns whether <see cref="ResumeAfterText"/> must step back in.</summary>
+    public static bool PauseForText()
+    {
+        if (!_on) return false;
+        End();
+        return true;
+    }
+
+    public static void ResumeAfterText(bool paused)
+    {
+        if (paused) Begin();
+    }
+}
