@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace OrbitArcade.Platform.SceneGraph;
 
@@ -22,7 +23,8 @@ public sealed class Transform
     private Vector3 _worldPosition;
     private Quaternion _worldRotation = Quaternion.Identity;
     private Vector3 _worldScale = Vector3.One;
-    private Matrix4x4 _worldMatrix = Matrix4x4.Identity;
+    /// <summary>Made the first time the matrix is asked for: most placements (pooled copies waiting, markers, bodies' parts) never are.</summary>
+    private StrongBox<Matrix4x4>? _worldMatrix;
     private bool _matrixDirty = true;
     private int _version;
 
@@ -144,15 +146,16 @@ public sealed class Transform
         get
         {
             EnsureWorld();
+            var matrix = _worldMatrix ??= new StrongBox<Matrix4x4>();
             if (_matrixDirty)
             {
                 // Built only when asked for: most readers want the position or rotation alone.
-                _worldMatrix = Matrix4x4.CreateScale(_worldScale) *
+                matrix.Value = Matrix4x4.CreateScale(_worldScale) *
                     Matrix4x4.CreateFromQuaternion(_worldRotation) *
                     Matrix4x4.CreateTranslation(_worldPosition);
                 _matrixDirty = false;
             }
-            return _worldMatrix;
+            return matrix.Value;
         }
     }
 
