@@ -138,8 +138,8 @@ public sealed class RunnerDemoPlayer : Component
         {
             var body = bodies[i];
             if (!body.ActiveInHierarchy || !LocalBounds(body, out var lo, out var hi)) continue;
+            if (SurelyOutOfColumn(lo, hi, body.Transform)) continue;
             var m = body.Transform.LocalToWorld;
-            if (SurelyOutOfColumn(lo, hi, m)) continue;
             var carrier = body.GetComponentInParent<Obstacle>();
             if (carrier is null) continue;
             WorldBounds(lo, hi, m, out var min, out var max);
@@ -180,19 +180,19 @@ public sealed class RunnerDemoPlayer : Component
 
     /// <summary>
     /// True when the box is so plainly beside the player's column or behind the player that its
-    /// eight corners need not be placed: its extent about its centre, with a wide allowance for
-    /// rounding, already says so. Anything near the edge is left to the corners.
+    /// eight corners need not be placed: the sphere round it, from the object's place, turn and
+    /// scale alone, with a wide allowance for rounding, already says so. Anything near the edge
+    /// is left to the corners.
     /// </summary>
-    private static bool SurelyOutOfColumn(Vector3 lo, Vector3 hi, in Matrix4x4 m)
+    private static bool SurelyOutOfColumn(Vector3 lo, Vector3 hi, Transform placement)
     {
-        var half = Vector3.Abs(hi - lo) * 0.5f;
-        var centre = Vector3.Transform((lo + hi) * 0.5f, m);
-        var size = Vector3.Max(Vector3.Abs(lo), Vector3.Abs(hi));
-        float extentX = MathF.Abs(m.M11) * half.X + MathF.Abs(m.M21) * half.Y + MathF.Abs(m.M31) * half.Z;
-        float extentZ = MathF.Abs(m.M13) * half.X + MathF.Abs(m.M23) * half.Y + MathF.Abs(m.M33) * half.Z;
-        float slackX = 1e-4f * (1f + MathF.Abs(m.M41) + MathF.Abs(m.M11) * size.X + MathF.Abs(m.M21) * size.Y + MathF.Abs(m.M31) * size.Z);
-        float slackZ = 1e-4f * (1f + MathF.Abs(m.M43) + MathF.Abs(m.M13) * size.X + MathF.Abs(m.M23) * size.Y + MathF.Abs(m.M33) * size.Z);
-        return centre.X - extentX - slackX > Reach || centre.X + extentX + slackX < -Reach || centre.Z + extentZ + slackZ < -Depth;
+        var scale = Vector3.Abs(placement.LossyScale);
+        float reach = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)) * ((hi - lo) * 0.5f).Length();
+        var position = placement.Position;
+        var centre = Vector3.Transform((lo + hi) * 0.5f * placement.LossyScale, placement.Rotation) + position;
+        float slack = 1e-4f * (1f + reach + MathF.Abs(position.X) + MathF.Abs(position.Z) + MathF.Abs(centre.X) + MathF.Abs(centre.Z));
+        reach += slack;
+        return centre.X - reach > Reach || centre.X + reach < -Reach || centre.Z + reach < -Depth;
     }
 
     private static void WorldBounds(Vector3 lo, Vector3 hi, in Matrix4x4 m, out Vector3 min, out Vector3 max)
