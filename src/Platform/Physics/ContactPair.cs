@@ -27,13 +27,13 @@ internal readonly struct ContactPair
 
     public SceneGraph.GameObject? BodyObjectB { get; }
 
-    private long ObjectA { get; }
+    internal long ObjectA { get; }
 
-    private long SerialA { get; }
+    internal long SerialA { get; }
 
-    private long ObjectB { get; }
+    internal long ObjectB { get; }
 
-    private long SerialB { get; }
+    internal long SerialB { get; }
 
     /// <summary>Creation order of the objects first, then the order the shapes entered the world.</summary>
     public static int Compare(Collider x, Collider y)

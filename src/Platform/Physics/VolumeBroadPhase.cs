@@ -28,6 +28,8 @@ internal sealed class VolumeBroadPhase
     private int _sweepAxis;
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private readonly List<MovedSolid> _movedSolids = new();
+    private PairKey[] _keys = new PairKey[64];
+    private readonly List<ContactPair> _sortedPairs = new();
 
     /// <summary>Number of contact volumes in the world.</summary>
     public int Count => _volumes.Count;
@@ -99,8 +101,7 @@ internal sealed class VolumeBroadPhase
             FindVolumesTouching(i, pairs);
         }
         FindVolumesPassedBySolids(pairs);
-        SortPairs(pairs);
-        DropRepeatedPairs(pairs);
+        SortAndDropRepeats(pairs);
         RememberPositions();
     }
 
@@ -384,35 +385,46 @@ internal sealed class VolumeBroadPhase
         }
     }
 
-    private static void SortPairs(List<ContactPair> list)
+    /// <summary>
+    /// Puts the pairs in the stable order and keeps one of each (a pair found both where the
+    /// step left it and on the way is one contact). The sort moves only the pairs' keys: moving
+    /// the pairs themselves, which hold references, costs a write barrier for each reference.
+    /// </summary>
+    private void SortAndDropRepeats(List<ContactPair> pairs)
     {
-        var pairs = CollectionsMarshal.AsSpan(list);
-        for (int i = 1; i < pairs.Length; i++)
+        int count = pairs.Count;
+        if (count < 2) return;
+        if (_keys.Length < count) _keys = new PairKey[Math.Max(count, 2 * _keys.Length)];
+        var keys = _keys.AsSpan(0, count);
+        var found = CollectionsMarshal.AsSpan(pairs);
+        bool sorted = true;
+        for (int i = 0; i < count; i++)
         {
-            if (ContactPair.Compare(pairs[i - 1], pairs[i]) <= 0) continue;
-            var item = pairs[i];
+            keys[i] = new PairKey(found[i], i);
+            if (i > 0 && PairKey.Compare(keys[i - 1], keys[i]) >= 0) sorted = false;
+        }
+        if (sorted) return;
+        // Insertion sort: stable, and the pass leaves the pairs nearly in order.
+        for (int i = 1; i < count; i++)
+        {
+            if (PairKey.Compare(keys[i - 1], keys[i]) <= 0) continue;
+            var item = keys[i];
             int j = i - 1;
-            while (j >= 0 && ContactPair.Compare(pairs[j], item) > 0)
+            while (j >= 0 && PairKey.Compare(keys[j], item) > 0)
             {
-                pairs[j + 1] = pairs[j];
+                keys[j + 1] = keys[j];
                 j--;
             }
-            pairs[j + 1] = item;
+            keys[j + 1] = item;
         }
-    }
-
-    /// <summary>A pair found both where the step left it and on the way is one contact.</summary>
-    private static void DropRepeatedPairs(List<ContactPair> list)
-    {
-        if (list.Count < 2) return;
-        var sorted = CollectionsMarshal.AsSpan(list);
-        int kept = 1;
-        for (int i = 1; i < sorted.Length; i++)
+        _sortedPairs.Clear();
+        for (int i = 0; i < count; i++)
         {
-            if (ContactPair.Compare(sorted[kept - 1], sorted[i]) == 0) continue;
-            sorted[kept++] = sorted[i];
+            if (i > 0 && PairKey.Compare(keys[i - 1], keys[i]) == 0) continue;
+            _sortedPairs.Add(found[keys[i].Index]);
         }
-        list.RemoveRange(kept, list.Count - kept);
+        pairs.Clear();
+        pairs.AddRange(_sortedPairs);
     }
 
     private readonly record struct MovedSolid(RigidBody Rigid, JVector From);
