@@ -36,8 +36,9 @@ public sealed class BarController : Component, ITileOccupant
 
     private void FindBody()
     {
-        foreach (var child in Transform.Children)
+        for (int c = 0; c < Transform.ChildCount; c++)
         {
+            var child = Transform.GetChild(c);
             if (!child.GameObject.CompareTag("Hazard")) continue;
             BodyCollider = child.GameObject.GetComponent<Collider>();
             if (BodyCollider is null) Log.Write("need Collider for BarBody");

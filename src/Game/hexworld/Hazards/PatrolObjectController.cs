@@ -45,8 +45,9 @@ public sealed class PatrolObjectController : Component
     protected override void Awake()
     {
         StepList = new List<int>(16);
-        foreach (var child in Transform.Children)
+        for (int c = 0; c < Transform.ChildCount; c++)
         {
+            var child = Transform.GetChild(c);
             if (!child.GameObject.CompareTag("Hazard")) continue;
             coliiderUnit = child.GameObject.GetComponent<Collider>();
             if (coliiderUnit is null) Log.Write("need Collider for PatrolBody");

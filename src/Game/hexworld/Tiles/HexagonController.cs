@@ -76,8 +76,9 @@ public class HexagonController : Component
     /// <summary>Finds the body and the corner points, frees every side and sets the sinking depth.</summary>
     protected override void Awake()
     {
-        foreach (var child in Transform.Children)
+        for (int c = 0; c < Transform.ChildCount; c++)
         {
+            var child = Transform.GetChild(c);
             if (child.GameObject.CompareTag("Hexagon"))
             {
                 hexagonBody = child.GameObject;
@@ -86,8 +87,9 @@ public class HexagonController : Component
             }
         }
         FreeAllEdges();
-        foreach (var child in Transform.Children)
+        for (int c = 0; c < Transform.ChildCount; c++)
         {
+            var child = Transform.GetChild(c);
             if (!child.GameObject.CompareTag("Point")) continue;
             for (int j = 0; j < child.ChildCount && j < verticesNumber; j++)
                 PointUnit[j] = child.GetChild(j).GameObject;

@@ -80,8 +80,9 @@ public sealed class SwitchHexagonController : HexagonController
 
     private Transform? FirstChildTagged(string tag)
     {
-        foreach (var child in Transform.Children)
+        for (int c = 0; c < Transform.ChildCount; c++)
         {
+            var child = Transform.GetChild(c);
             if (child.GameObject.CompareTag(tag)) return child;
         }
         return null;
