@@ -61,16 +61,17 @@ internal sealed class VolumeTrack
     /// <summary>True when the volume moved since the previous step and <see cref="Box"/> covers the path.</summary>
     public bool Swept;
 
+    // The orientation-only part of the box (see ColliderShape.BoxReach) and what it was computed for.
+    private ColliderShape? _reachShape;
+    private JQuaternion _reachOrientation;
+    private JVector _reachOffset, _reachExtent;
+
+    // Declared last: the sweep over every volume reads the fields above, the memos only a pair's test.
     /// <summary>Exact overlap tests of this volume against volumes ordered before it in a pair, for reuse while their relative pose holds.</summary>
     public OverlapMemos Memos;
 
     /// <summary>The memo slot the next new pair takes.</summary>
     public int NextMemo;
-
-    // The orientation-only part of the box (see ColliderShape.BoxReach) and what it was computed for.
-    private ColliderShape? _reachShape;
-    private JQuaternion _reachOrientation;
-    private JVector _reachOffset, _reachExtent;
 
     /// <summary>Where the volume's sweep starts this step: the previous place when it moved, else where it is.</summary>
     public JVector From => Swept ? PreviousPosition : Position;
