@@ -15,7 +15,7 @@ internal sealed class ReplayRecorder
 
     /// <summary>Frames a recording keeps at most (two hours at 60 frames a second); a longer game keeps its first two hours.</summary>
     public const int MaxFrames = 60 * 60 * 60 * 2;
-    private static readonly Key[] Keys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
+    private static readonly Key[] Keys = RealKeys();
 
     private readonly bool[] _layerHeld = new bool[Enum.GetValues<Key>().Length];
     private readonly bool[] _wasHeld = new bool[Enum.GetValues<Key>().Length];
@@ -162,6 +162,19 @@ internal sealed class ReplayRecorder
             if (key != Key.None && input.GetKey(key)) return true;
         }
         return false;
+    }
+
+    // A plain loop: a query over the key enumeration is compiled afresh at every start.
+    private static Key[] RealKeys()
+    {
+        var all = Enum.GetValues<Key>();
+        var keys = new Key[all.Length - 1];
+        int n = 0;
+        foreach (var key in all)
+        {
+            if (key != Key.None) keys[n++] = key;
+        }
+        return keys;
     }
 
     /// <summary>Writes down a button press dispatched in the current frame.</summary>
