@@ -29,7 +29,7 @@ internal sealed class VolumeBroadPhase
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private readonly List<MovedSolid> _movedSolids = new();
     private PairKey[] _keys = new PairKey[64];
-    private readonly List<ContactPair> _sortedPairs = new();
+    private int[] _sources = new int[64];
 
     /// <summary>Number of contact volumes in the world.</summary>
     public int Count => _volumes.Count;
@@ -387,14 +387,19 @@ internal sealed class VolumeBroadPhase
 
     /// <summary>
     /// Puts the pairs in the stable order and keeps one of each (a pair found both where the
-    /// step left it and on the way is one contact). The sort moves only the pairs' keys: moving
-    /// the pairs themselves, which hold references, costs a write barrier for each reference.
+    /// step left it and on the way is one contact). The sort moves only the pairs' keys; each
+    /// pair is then moved once to its place: a pair holds references, and every reference moved
+    /// in the heap costs a write barrier.
     /// </summary>
-    private void SortAndDropRepeats(List<ContactPair> pairs)
+    internal void SortAndDropRepeats(List<ContactPair> pairs)
     {
         int count = pairs.Count;
         if (count < 2) return;
-        if (_keys.Length < count) _keys = new PairKey[Math.Max(count, 2 * _keys.Length)];
+        if (_keys.Length < count)
+        {
+            _keys = new PairKey[Math.Max(count, 2 * _keys.Length)];
+            _sources = new int[_keys.Length];
+        }
         var keys = _keys.AsSpan(0, count);
         var found = CollectionsMarshal.AsSpan(pairs);
         bool sorted = true;
@@ -417,14 +422,39 @@ internal sealed class VolumeBroadPhase
             }
             keys[j + 1] = item;
         }
-        _sortedPairs.Clear();
+        // Each place takes the pair its key came from, one cycle of the permutation at a time.
+        var sources = _sources.AsSpan(0, count);
+        for (int i = 0; i < count; i++) sources[i] = keys[i].Index;
         for (int i = 0; i < count; i++)
         {
-            if (i > 0 && PairKey.Compare(keys[i - 1], keys[i]) == 0) continue;
-            _sortedPairs.Add(found[keys[i].Index]);
+            if (sources[i] == i || sources[i] < 0) continue;
+            var first = found[i];
+            int at = i;
+            while (true)
+            {
+                int from = sources[at];
+                sources[at] = -1;
+                if (from == i)
+                {
+                    found[at] = first;
+                    break;
+                }
+                found[at] = found[from];
+                at = from;
+            }
         }
-        pairs.Clear();
-        pairs.AddRange(_sortedPairs);
+        int kept = 1;
+        for (int i = 1; i < count; i++)
+        {
+            if (PairKey.Compare(keys[kept - 1], keys[i]) == 0) continue;
+            if (kept != i)
+            {
+                found[kept] = found[i];
+                keys[kept] = keys[i];
+            }
+            kept++;
+        }
+        if (kept < count) pairs.RemoveRange(kept, count - kept);
     }
 
     private readonly record struct MovedSolid(RigidBody Rigid, JVector From);
