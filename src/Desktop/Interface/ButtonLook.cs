@@ -8,6 +8,28 @@ internal static class ButtonLook
 {
     private const float Roundness = 0.4f;
 
+    /// <summary>
+    /// The button's own shape, dropped by <paramref name="lift"/>, in a translucent black. Under an
+    /// opaque button only the band below it shows, so only that band is drawn: the same pixels
+    /// for the software renderer to fill in a fraction of the area.
+    /// </summary>
+    private static void DrawShadow(Rectangle r, float lift, byte fillAlpha)
+    {
+        var shadow = new Color((byte)0, (byte)0, (byte)0, (byte)(fillAlpha * 0.35f));
+        var dropped = new Rectangle(r.X, r.Y + lift, r.Width, r.Height);
+        // Raylib's corner radius for a roundness: half the shorter side times the roundness.
+        float radius = MathF.Min(r.Width, r.Height) * Roundness * 0.5f;
+        float band = lift + 2f * radius;
+        if (fillAlpha < 255 || band >= r.Height || band >= r.Width)
+        {
+            Raylib.DrawRectangleRounded(dropped, Roundness, 8, shadow);
+            return;
+        }
+        // Its top corners lie where the button above is still full width, so they stay hidden.
+        var below = new Rectangle(r.X, dropped.Y + r.Height - band, r.Width, band);
+        Raylib.DrawRectangleRounded(below, 2f * radius / band, 8, shadow);
+    }
+
     public static void Draw(FontSet fonts, Rectangle r, Color fill, Color text, string caption, float fontSize, ImageShape? icon,
         bool enabled, bool hovered, bool pressed, bool focused, float scale)
     {
@@ -21,8 +43,7 @@ internal static class ButtonLook
         else if (hovered) fill = ShapePainter.Lighten(fill, 0.2f);
 
         float lift = MathF.Max(2f, 4f * scale);
-        if (!pressed && fill.A > 0)
-            Raylib.DrawRectangleRounded(new Rectangle(r.X, r.Y + lift, r.Width, r.Height), Roundness, 8, new Color((byte)0, (byte)0, (byte)0, (byte)(fill.A * 0.35f)));
+        if (!pressed && fill.A > 0) DrawShadow(r, lift, fill.A);
         if (pressed) r.Y += lift * 0.5f;
         Raylib.DrawRectangleRounded(r, Roundness, 8, fill);
         // A lighter upper half gives the button some body.

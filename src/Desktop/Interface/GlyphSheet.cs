@@ -13,8 +13,15 @@ namespace OrbitArcade.Desktop.Interface;
 /// </summary>
 internal sealed unsafe partial class GlyphSheet
 {
-    /// <summary>Clear pixels round every glyph, so bilinear filtering never picks up a neighbour.</summary>
+    /// <summary>Clear pixels round every glyph in the sheet, so bilinear filtering never picks up a neighbour.</summary>
     public const int Padding = 4;
+
+    /// <summary>
+    /// The border drawn round each glyph: bilinear filtering reaches at most one texel past a
+    /// glyph's edge, so a wider one would only add fully transparent pixels for the software
+    /// renderer to shade.
+    /// </summary>
+    public const int DrawnPadding = 1;
 
     private const int GlTexture2D = 0x0DE1;
     private const int GlTextureSwizzleRgba = 0x8E46;
@@ -125,7 +132,7 @@ internal sealed unsafe partial class GlyphSheet
         {
             BaseSize = Size,
             GlyphCount = Count,
-            GlyphPadding = Padding,
+            GlyphPadding = DrawnPadding,
             Texture = texture,
             Recs = _recs,
             Glyphs = _glyphs,
