@@ -42,13 +42,5 @@ internal readonly struct ContactPair
         return c != 0 ? c : x.Record.Serial.CompareTo(y.Record.Serial);
     }
 
-    public static int Compare(in ContactPair x, in ContactPair y)
-    {
-        int c = x.ObjectA.CompareTo(y.ObjectA);
-        if (c != 0) return c;
-        c = x.SerialA.CompareTo(y.SerialA);
-        if (c != 0) return c;
-        c = x.ObjectB.CompareTo(y.ObjectB);
-        return c != 0 ? c : x.SerialB.CompareTo(y.SerialB);
-    }
+    public static int Compare(in ContactPair x, in ContactPair y) => PairKey.Compare(new PairKey(x, 0), new PairKey(y, 0));
 }
