@@ -7,13 +7,17 @@ namespace OrbitArcade.Desktop.Interface;
 /// <summary>
 /// The shipped font rasterised at a ladder of sizes; text is drawn from the smallest atlas at
 /// least as large as wanted and scaled down with bilinear filtering, which keeps it crisp at
-/// every window size.
+/// every window size. The largest sizes (headings, big numbers) hold only the ASCII letters,
+/// which halves their memory; a line with other letters at such a size is drawn from the largest
+/// size that has them.
 /// </summary>
 internal sealed unsafe class FontSet : IDisposable
 {
     public const string FileName = "DejaVuSans-Bold.ttf";
     private const float LineHeight = 1.18f;
     private static readonly int[] Sizes = { 16, 24, 34, 48, 68, 96, 136 };
+    // From this size on the ladder holds ASCII only.
+    private const int AsciiOnlyFrom = 96;
     private static readonly string ExtraCharacters = "•·…–—‘’“”←→↑↓×✓★♥€°";
 
     private readonly Font[] _fonts;
@@ -38,9 +42,10 @@ internal sealed unsafe class FontSet : IDisposable
         {
             byte[] file = File.ReadAllBytes(path);
             if (!LooksLikeFont(file)) return new GlyphSheet?[Sizes.Length];
-            var points = Codepoints();
+            var all = Codepoints(ascii: false);
+            var ascii = Codepoints(ascii: true);
             var sheets = new GlyphSheet?[Sizes.Length];
-            Parallel.For(0, Sizes.Length, i => sheets[i] = GlyphSheet.Rasterise(file, Sizes[i], points));
+            Parallel.For(0, Sizes.Length, i => sheets[i] = GlyphSheet.Rasterise(file, Sizes[i], Sizes[i] >= AsciiOnlyFrom ? ascii : all));
             return sheets;
         });
     }
@@ -99,10 +104,11 @@ internal sealed unsafe class FontSet : IDisposable
 
     private static string FontPath => Path.Combine(AppContext.BaseDirectory, "assets", "fonts", FileName);
 
-    private static int[] Codepoints()
+    private static int[] Codepoints(bool ascii)
     {
         var codepoints = new List<int>();
         for (int c = 32; c < 127; c++) codepoints.Add(c);
+        if (ascii) return codepoints.ToArray();
         for (int c = 160; c < 256; c++) codepoints.Add(c);
         foreach (char c in ExtraCharacters) codepoints.Add(c);
         return codepoints.ToArray();
@@ -112,7 +118,7 @@ internal sealed unsafe class FontSet : IDisposable
     public Vector2 Measure(string text, float size)
     {
         var lines = _text.Lines(text);
-        var font = Pick(size);
+        var font = Pick(size, lines);
         float width = 0f;
         foreach (var line in lines)
         {
@@ -126,7 +132,7 @@ internal sealed unsafe class FontSet : IDisposable
     {
         if (text.Length == 0 || size < 1f) return;
         var lines = _text.Lines(text);
-        var font = Pick(size);
+        var font = Pick(size, lines);
         float spacing = Spacing(size);
         float step = size * LineHeight;
         float top = y + (height - lines.Length * step) * 0.5f + (step - size) * 0.5f;
@@ -160,12 +166,26 @@ internal sealed unsafe class FontSet : IDisposable
 
     private static float Spacing(float size) => size * 0.01f;
 
-    private Font Pick(float size)
+    private Font Pick(float size, byte[][] lines)
     {
+        bool ascii = _owned && IsAscii(lines);
+        int best = 0;
         for (int i = 0; i < _fonts.Length; i++)
         {
-            if (_fonts[i].BaseSize >= size * 0.95f) return _fonts[i];
+            if (_owned && !ascii && _fonts[i].BaseSize >= AsciiOnlyFrom) break;
+            best = i;
+            if (_fonts[i].BaseSize >= size * 0.95f) break;
         }
-        return _fonts[^1];
+        return _fonts[best];
+    }
+
+    private static bool IsAscii(byte[][] lines)
+    {
+        foreach (var line in lines)
+        {
+            if (System.Text.Ascii.IsValid(line)) continue;
+            return false;
+        }
+        return true;
     }
 }
