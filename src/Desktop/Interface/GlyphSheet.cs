@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using OrbitArcade.Desktop.Rendering;
 using Raylib_cs;
 
 namespace OrbitArcade.Desktop.Interface;
@@ -11,7 +12,7 @@ namespace OrbitArcade.Desktop.Interface;
 /// way, against about 5 MiB like this. Rasterising needs no window, so it runs on a worker
 /// while the window opens; only <see cref="Upload"/> needs the window.
 /// </summary>
-internal sealed unsafe partial class GlyphSheet
+internal sealed unsafe class GlyphSheet
 {
     /// <summary>Clear pixels round every glyph in the sheet, so bilinear filtering never picks up a neighbour.</summary>
     public const int Padding = 4;
@@ -22,11 +23,6 @@ internal sealed unsafe partial class GlyphSheet
     /// renderer to shade.
     /// </summary>
     public const int DrawnPadding = 1;
-
-    private const int GlTexture2D = 0x0DE1;
-    private const int GlTextureSwizzleRgba = 0x8E46;
-    private const int GlRed = 0x1903;
-    private const int GlOne = 1;
 
     private GlyphInfo* _glyphs;
     private Rectangle* _recs;
@@ -123,10 +119,10 @@ internal sealed unsafe partial class GlyphSheet
         NativeMemory.Free(_pixels);
         _pixels = null;
         Rlgl.DrawRenderBatchActive();
-        glBindTexture(GlTexture2D, texture.Id);
-        int* swizzle = stackalloc int[] { GlOne, GlOne, GlOne, GlRed };
-        glTexParameteriv(GlTexture2D, GlTextureSwizzleRgba, swizzle);
-        glBindTexture(GlTexture2D, 0);
+        Gl.BindTexture(Gl.Texture2D, texture.Id);
+        int* swizzle = stackalloc int[] { Gl.One, Gl.One, Gl.One, Gl.Red };
+        Gl.TexParameteriv(Gl.Texture2D, Gl.TextureSwizzleRgba, swizzle);
+        Gl.BindTexture(Gl.Texture2D, 0);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         var font = new Font
         {
@@ -152,10 +148,4 @@ internal sealed unsafe partial class GlyphSheet
         _recs = null;
         _glyphs = null;
     }
-
-    [LibraryImport("libGL.so.1")]
-    private static partial void glBindTexture(int target, uint texture);
-
-    [LibraryImport("libGL.so.1")]
-    private static partial void glTexParameteriv(int target, int name, int* values);
 }

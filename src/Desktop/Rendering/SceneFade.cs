@@ -54,7 +54,8 @@ internal sealed class SceneFade : IDisposable
         bool showingOld = _started && _fromSnapshot && since < OutSeconds;
         if (showingOld)
         {
-            var source = new Rectangle(0, 0, _snapshot.Width, _snapshot.Height);
+            // The copy holds the picture bottom row first, as OpenGL stores a frame.
+            var source = new Rectangle(0, 0, _snapshot.Width, -_snapshot.Height);
             Raylib.DrawTexturePro(_snapshot, source, new Rectangle(0, 0, width, height), System.Numerics.Vector2.Zero, 0f, Color.White);
         }
         float dark = _started ? Darkness(since, _fromSnapshot) : 0f;
@@ -73,13 +74,24 @@ internal sealed class SceneFade : IDisposable
         _lastNow = now;
     }
 
-    private void Keep()
+    /// <summary>
+    /// Copies the frame into a texture inside the renderer: reading it back to the CPU and
+    /// uploading it again would cost a software renderer two screen-sized buffers and three copies.
+    /// </summary>
+    private unsafe void Keep()
     {
         Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
+        int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
         Forget();
-        _snapshot = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
+        uint id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        if (id == 0) return;
+        Gl.BindTexture(Gl.Texture2D, id);
+        Gl.CopyTexSubImage2D(Gl.Texture2D, 0, 0, 0, 0, 0, width, height);
+        // What the frame's blending left in its alpha channel is no part of the picture.
+        int* opaque = stackalloc int[] { Gl.Red, Gl.Green, Gl.Blue, Gl.One };
+        Gl.TexParameteriv(Gl.Texture2D, Gl.TextureSwizzleRgba, opaque);
+        Gl.BindTexture(Gl.Texture2D, 0);
+        _snapshot = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _hasSnapshot = true;
     }
 
