@@ -50,7 +50,6 @@ public sealed class DesktopWindow : IWindowHost
             _error.WriteLine(problem);
             return NoWindowExitCode;
         }
-        NativeHeap.KeepLargeBlocksSeparate();
         // The server's button events are listened to before the window is shown, so a click on it
         // while the game is still building its first scene is counted at its first frames.
         using var buttons = new PointerButtons();
