@@ -145,7 +145,8 @@ public sealed class Engine : IDisposable
 
     /// <summary>
     /// Ends the game: counts of repeated exceptions go to the log, pending settings are written
-    /// (a few seconds at most) and the data directory is let go for the next start.
+    /// (a few seconds at most), the data directory is let go for the next start and the physics
+    /// engine world kept for a next scene is freed.
     /// </summary>
     public void Dispose()
     {
@@ -154,6 +155,7 @@ public sealed class Engine : IDisposable
         Replays.Library?.WaitForWrites();
         Replays.Tables.Dispose();
         StoredValues.Dispose();
+        Scenes.TakeShelvedWorld()?.Dispose();
     }
 
     /// <summary>Builds and wakes the scene at a build index as the first scene.</summary>
