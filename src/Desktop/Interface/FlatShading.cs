@@ -1,3 +1,4 @@
+using OrbitArcade.Desktop.Rendering;
 using Raylib_cs;
 
 namespace OrbitArcade.Desktop.Interface;
@@ -10,19 +11,6 @@ namespace OrbitArcade.Desktop.Interface;
 /// </summary>
 internal static class FlatShading
 {
-    private const string VertexShader = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        out vec4 fragColor;
-        void main()
-        {
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
     private const string FragmentShader = """
         #version 330
         in vec4 fragColor;
@@ -41,7 +29,7 @@ internal static class FlatShading
     public static void Load()
     {
         if (_loaded) return;
-        _shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
+        _shader = Raylib.LoadShaderFromMemory(LitShaderSource.UnlitVertex, FragmentShader);
         _loaded = _shader.Id != 0 && _shader.Id != Rlgl.GetShaderIdDefault();
     }
 
