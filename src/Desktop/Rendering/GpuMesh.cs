@@ -1,12 +1,16 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
+using OrbitArcade.Platform.Meshes;
 using Raylib_cs;
+using PColor = OrbitArcade.Platform.Rendering.Color;
 using PMesh = OrbitArcade.Platform.Rendering.Mesh;
 
 namespace OrbitArcade.Desktop.Rendering;
 
 /// <summary>
 /// The GPU copy of one game mesh: one or more Raylib meshes, because Raylib indexes vertices with
-/// 16 bits and large meshes (the planet, merged scenery) need splitting.
+/// 16 bits and large meshes (the planet, merged scenery) need splitting. Uploading works in native
+/// scratch memory, so a scene load leaves no large managed temporaries behind.
 /// </summary>
 internal sealed unsafe class GpuMesh : IDisposable
 {
@@ -14,14 +18,14 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     private readonly Raylib_cs.Mesh[] _parts;
 
-    private GpuMesh(Raylib_cs.Mesh[] parts, PMesh source, CapturedPart[]? copies)
+    private GpuMesh(Raylib_cs.Mesh[] parts, CapturedPart[]? copies, int version, Vector3 boundsMin, Vector3 boundsMax, int triangleCount)
     {
         _parts = parts;
         Copies = copies;
-        Version = source.Version;
-        BoundsCentre = (source.BoundsMin + source.BoundsMax) * 0.5f;
-        BoundsRadius = (source.BoundsMax - source.BoundsMin).Length() * 0.5f;
-        TriangleCount = source.TriangleCount;
+        Version = version;
+        BoundsCentre = (boundsMin + boundsMax) * 0.5f;
+        BoundsRadius = (boundsMax - boundsMin).Length() * 0.5f;
+        TriangleCount = triangleCount;
     }
 
     public int Version { get; }
@@ -37,40 +41,44 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public static GpuMesh Upload(PMesh mesh, bool keepCopies = false)
     {
-        var parts = new List<Raylib_cs.Mesh>();
-        var copies = keepCopies ? new List<CapturedPart>() : null;
-        var remap = new int[mesh.Positions.Length];
-        var order = new List<int>();
-        var triangles = new List<int>();
-        Array.Fill(remap, -1);
-        int[] indices = mesh.Indices;
-        for (int t = 0; t < indices.Length; t += 3)
+        var parts = Split(mesh.Positions, mesh.Normals, mesh.Colors, mesh.Indices, keepCopies, out var copies);
+        return new GpuMesh(parts, copies, mesh.Version, mesh.BoundsMin, mesh.BoundsMax, mesh.TriangleCount);
+    }
+
+    /// <summary>
+    /// Uploads the merge of <paramref name="members"/> (as <see cref="MeshFactory.Merge"/> builds it)
+    /// without building the merged mesh on the managed heap.
+    /// </summary>
+    public static GpuMesh UploadMerged(IReadOnlyList<(PMesh mesh, Matrix4x4 transform, PColor? tint)> members, bool keepCopies = false)
+    {
+        var (vertexCount, indexCount, hasColors) = MeshFactory.MergedSize(members);
+        var positions = (Vector3*)NativeMemory.Alloc((nuint)vertexCount, (nuint)sizeof(Vector3));
+        var normals = (Vector3*)NativeMemory.Alloc((nuint)vertexCount, (nuint)sizeof(Vector3));
+        var colors = hasColors ? (PColor*)NativeMemory.Alloc((nuint)vertexCount, (nuint)sizeof(PColor)) : null;
+        var indices = (int*)NativeMemory.Alloc((nuint)indexCount, sizeof(int));
+        try
         {
-            int fresh = 0;
-            for (int k = 0; k < 3; k++)
+            var positionSpan = new Span<Vector3>(positions, vertexCount);
+            var colorSpan = hasColors ? new Span<PColor>(colors, vertexCount) : Span<PColor>.Empty;
+            MeshFactory.MergeInto(members, positionSpan, new Span<Vector3>(normals, vertexCount), colorSpan, new Span<int>(indices, indexCount));
+            var min = vertexCount == 0 ? Vector3.Zero : new Vector3(float.MaxValue);
+            var max = vertexCount == 0 ? Vector3.Zero : new Vector3(float.MinValue);
+            foreach (var p in positionSpan)
             {
-                if (remap[indices[t + k]] < 0) fresh++;
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
             }
-            if (order.Count + fresh > MaxVerticesPerPart)
-            {
-                parts.Add(Build(mesh, order, triangles, copies));
-                foreach (int v in order) remap[v] = -1;
-                order.Clear();
-                triangles.Clear();
-            }
-            for (int k = 0; k < 3; k++)
-            {
-                int v = indices[t + k];
-                if (remap[v] < 0)
-                {
-                    remap[v] = order.Count;
-                    order.Add(v);
-                }
-                triangles.Add(remap[v]);
-            }
+            var parts = Split(positionSpan, new ReadOnlySpan<Vector3>(normals, vertexCount), colorSpan,
+                new ReadOnlySpan<int>(indices, indexCount), keepCopies, out var copies);
+            return new GpuMesh(parts, copies, 0, min, max, indexCount / 3);
         }
-        if (triangles.Count > 0) parts.Add(Build(mesh, order, triangles, copies));
-        return new GpuMesh(parts.ToArray(), mesh, copies?.ToArray());
+        finally
+        {
+            NativeMemory.Free(positions);
+            NativeMemory.Free(normals);
+            NativeMemory.Free(colors);
+            NativeMemory.Free(indices);
+        }
     }
 
     public void Draw(Raylib_cs.Material material, Matrix4x4 raylibTransform)
@@ -83,21 +91,76 @@ internal sealed unsafe class GpuMesh : IDisposable
         for (int i = 0; i < _parts.Length; i++) Raylib.UnloadMesh(_parts[i]);
     }
 
-    private static Raylib_cs.Mesh Build(PMesh source, List<int> order, List<int> triangles, List<CapturedPart>? copies)
+    /// <summary>
+    /// Cuts the triangles into parts of at most <see cref="MaxVerticesPerPart"/> vertices, in
+    /// triangle order, and uploads each. An empty <paramref name="colors"/> means white.
+    /// </summary>
+    private static Raylib_cs.Mesh[] Split(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<PColor> colors,
+        ReadOnlySpan<int> indices, bool keepCopies, out CapturedPart[]? copies)
     {
-        int n = order.Count;
+        var parts = new List<Raylib_cs.Mesh>(1);
+        var kept = keepCopies ? new List<CapturedPart>() : null;
+        int vertexCount = positions.Length;
+        // Where each source vertex sits in the part being filled (−1: not in it yet), the part's
+        // source vertices in order, and its triangles in part numbering.
+        var remap = (int*)NativeMemory.Alloc((nuint)vertexCount, sizeof(int));
+        var order = (int*)NativeMemory.Alloc((nuint)Math.Min(vertexCount, MaxVerticesPerPart), sizeof(int));
+        var triangles = (ushort*)NativeMemory.Alloc((nuint)indices.Length, sizeof(ushort));
+        try
+        {
+            new Span<int>(remap, vertexCount).Fill(-1);
+            int used = 0;
+            int corners = 0;
+            for (int t = 0; t + 2 < indices.Length; t += 3)
+            {
+                int fresh = 0;
+                for (int k = 0; k < 3; k++)
+                {
+                    if (remap[indices[t + k]] < 0) fresh++;
+                }
+                if (used + fresh > MaxVerticesPerPart)
+                {
+                    parts.Add(Build(positions, normals, colors, new ReadOnlySpan<int>(order, used), new ReadOnlySpan<ushort>(triangles, corners), kept));
+                    for (int i = 0; i < used; i++) remap[order[i]] = -1;
+                    used = 0;
+                    corners = 0;
+                }
+                for (int k = 0; k < 3; k++)
+                {
+                    int v = indices[t + k];
+                    if (remap[v] < 0)
+                    {
+                        remap[v] = used;
+                        order[used++] = v;
+                    }
+                    triangles[corners++] = (ushort)remap[v];
+                }
+            }
+            if (corners > 0) parts.Add(Build(positions, normals, colors, new ReadOnlySpan<int>(order, used), new ReadOnlySpan<ushort>(triangles, corners), kept));
+        }
+        finally
+        {
+            NativeMemory.Free(remap);
+            NativeMemory.Free(order);
+            NativeMemory.Free(triangles);
+        }
+        copies = kept?.ToArray();
+        return parts.ToArray();
+    }
+
+    private static Raylib_cs.Mesh Build(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<PColor> colors,
+        ReadOnlySpan<int> order, ReadOnlySpan<ushort> triangles, List<CapturedPart>? copies)
+    {
+        int n = order.Length;
         var mesh = new Raylib_cs.Mesh
         {
             VertexCount = n,
-            TriangleCount = triangles.Count / 3,
+            TriangleCount = triangles.Length / 3,
             Vertices = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float))),
             Normals = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float))),
             Colors = (byte*)Raylib.MemAlloc((uint)(n * 4)),
-            Indices = (ushort*)Raylib.MemAlloc((uint)(triangles.Count * sizeof(ushort))),
+            Indices = (ushort*)Raylib.MemAlloc((uint)(triangles.Length * sizeof(ushort))),
         };
-        var positions = source.Positions;
-        var normals = source.Normals;
-        var colors = source.Colors;
         for (int i = 0; i < n; i++)
         {
             int v = order[i];
@@ -107,13 +170,13 @@ internal sealed unsafe class GpuMesh : IDisposable
             mesh.Normals[i * 3] = normals[v].X;
             mesh.Normals[i * 3 + 1] = normals[v].Y;
             mesh.Normals[i * 3 + 2] = normals[v].Z;
-            var c = colors is null ? Platform.Rendering.Color.White : colors[v];
+            var c = colors.IsEmpty ? PColor.White : colors[v];
             mesh.Colors[i * 4] = RaylibColors.ToByte(c.R);
             mesh.Colors[i * 4 + 1] = RaylibColors.ToByte(c.G);
             mesh.Colors[i * 4 + 2] = RaylibColors.ToByte(c.B);
             mesh.Colors[i * 4 + 3] = RaylibColors.ToByte(c.A);
         }
-        for (int i = 0; i < triangles.Count; i++) mesh.Indices[i] = (ushort)triangles[i];
+        triangles.CopyTo(new Span<ushort>(mesh.Indices, triangles.Length));
         if (copies is not null) copies.Add(CapturedPart.Copy(mesh));
         Raylib.UploadMesh(ref mesh, false);
         // The GPU holds the vertices now; keep only the indices, which tell Raylib to draw indexed.

@@ -1,5 +1,4 @@
 using System.Numerics;
-using OrbitArcade.Platform.Meshes;
 using OrbitArcade.Platform.SceneGraph;
 using MeshDisplay = OrbitArcade.Platform.Rendering.MeshDisplay;
 using PMaterial = OrbitArcade.Platform.Rendering.Material;
@@ -42,8 +41,7 @@ internal sealed class StaticBatches : IDisposable
             if (members.Count < 2) continue;
             var parts = new List<(PMesh, Matrix4x4, PColor?)>(members.Count);
             foreach (var m in members) parts.Add((m.Mesh!, m.Transform.LocalToWorld, null));
-            var merged = MeshFactory.Merge(parts, $"static {material.Name}");
-            var batch = new Batch(material, GpuMesh.Upload(merged, KeepCopies), members);
+            var batch = new Batch(material, GpuMesh.UploadMerged(parts, KeepCopies), members);
             _batches.Add(batch);
             foreach (var m in members) _merged.Add(m);
         }

@@ -15,24 +15,51 @@ public static partial class MeshFactory
     /// <exception cref="ArgumentException">A transform cannot be inverted.</exception>
     public static Mesh Merge(IReadOnlyList<(Mesh mesh, Matrix4x4 transform, Color? tint)> parts, string name)
     {
-        var vertexCount = 0;
-        var indexCount = 0;
-        var anyColors = false;
-        foreach (var (mesh, _, tint) in parts)
-        {
-            vertexCount += mesh.Positions.Length;
-            indexCount += mesh.Indices.Length;
-            anyColors |= mesh.Colors is not null || tint is not null;
-        }
-
+        var (vertexCount, indexCount, anyColors) = MergedSize(parts);
         var positions = new Vector3[vertexCount];
         var normals = new Vector3[vertexCount];
         var indices = new int[indexCount];
         var colors = anyColors ? new Color[vertexCount] : null;
+        MergeInto(parts, positions, normals, colors, indices);
+        return new Mesh(name, positions, normals, indices, colors);
+    }
+
+    /// <summary>
+    /// How large the merge of <paramref name="parts"/> is, so a caller can give
+    /// <see cref="MergeInto"/> buffers of its own (the renderer merges into native memory).
+    /// </summary>
+    public static (int VertexCount, int IndexCount, bool HasColors) MergedSize(IReadOnlyList<(Mesh mesh, Matrix4x4 transform, Color? tint)> parts)
+    {
+        var vertexCount = 0;
+        var indexCount = 0;
+        var anyColors = false;
+        for (var p = 0; p < parts.Count; p++)
+        {
+            var (mesh, _, tint) = parts[p];
+            vertexCount += mesh.Positions.Length;
+            indexCount += mesh.Indices.Length;
+            anyColors |= mesh.Colors is not null || tint is not null;
+        }
+        return (vertexCount, indexCount, anyColors);
+    }
+
+    /// <summary>
+    /// Writes the merge of <paramref name="parts"/> (as <see cref="Merge"/> builds it) into the given
+    /// buffers, sized by <see cref="MergedSize"/>; <paramref name="colors"/> is left untouched when empty.
+    /// </summary>
+    /// <exception cref="ArgumentException">A transform cannot be inverted, or a buffer is too small.</exception>
+    public static void MergeInto(IReadOnlyList<(Mesh mesh, Matrix4x4 transform, Color? tint)> parts,
+        Span<Vector3> positions, Span<Vector3> normals, Span<Color> colors, Span<int> indices)
+    {
+        var (vertexCount, indexCount, anyColors) = MergedSize(parts);
+        if (positions.Length < vertexCount || normals.Length < vertexCount || indices.Length < indexCount
+            || (anyColors && !colors.IsEmpty && colors.Length < vertexCount))
+            throw new ArgumentException("a buffer is too small for the merged parts", nameof(parts));
         var vertexBase = 0;
         var indexBase = 0;
-        foreach (var (mesh, transform, tint) in parts)
+        for (var p = 0; p < parts.Count; p++)
         {
+            var (mesh, transform, tint) = parts[p];
             if (!Matrix4x4.Invert(transform, out var inverse))
                 throw new ArgumentException($"the transform of part \"{mesh.Name}\" cannot be inverted", nameof(parts));
             var normalMatrix = Matrix4x4.Transpose(inverse);
@@ -41,7 +68,7 @@ public static partial class MeshFactory
                 positions[vertexBase + i] = Vector3.Transform(mesh.Positions[i], transform);
                 normals[vertexBase + i] = Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[i], normalMatrix));
             }
-            if (colors is not null)
+            if (anyColors && !colors.IsEmpty)
             {
                 var factor = tint ?? Color.White;
                 for (var i = 0; i < mesh.Positions.Length; i++)
@@ -58,7 +85,6 @@ public static partial class MeshFactory
             vertexBase += mesh.Positions.Length;
             indexBase += mesh.Indices.Length;
         }
-        return new Mesh(name, positions, normals, indices, colors);
     }
 
     private static Color Multiply(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
