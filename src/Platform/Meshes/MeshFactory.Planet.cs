@@ -12,6 +12,9 @@ public static partial class MeshFactory
     private const float PlanetNoiseScale = 2.2f;
     private const float PlanetContrast = 2f;
 
+    /// <summary>No vertex of an icosphere has more than six neighbours.</summary>
+    private const int IcosphereMaxValence = 6;
+
     /// <summary>
     /// A rocky planet: an icosphere subdivided <paramref name="subdivisions"/> times (0 to
     /// <see cref="MaxPlanetSubdivisions"/>, 20·4ⁿ triangles) whose surface is raised or sunk by
@@ -28,19 +31,21 @@ public static partial class MeshFactory
         if (!(displacement >= 0f) || !(displacement < radius))
             throw new ArgumentOutOfRangeException(nameof(displacement), displacement, "must be at least 0 and below the radius");
 
-        var (directions, indices) = Icosphere(subdivisions);
-        var positions = new Vector3[directions.Count];
-        var colors = new Color[directions.Count];
+        // The icosphere's directions become the positions in place, so the only large arrays a
+        // planet allocates are the ones its mesh keeps.
+        var (positions, indices) = Icosphere(subdivisions);
+        var colors = new Color[positions.Length];
         var peak = high.Lerp(Color.White, 0.6f);
         for (var i = 0; i < positions.Length; i++)
         {
-            var height = PlanetHeight(directions[i], seed);
-            positions[i] = directions[i] * (radius + displacement * height);
+            var direction = positions[i];
+            var height = PlanetHeight(direction, seed);
+            positions[i] = direction * (radius + displacement * height);
             var t = (height + 1f) / 2f;
             colors[i] = low.Lerp(high, SmoothStep(0.3f, 0.7f, t)).Lerp(peak, SmoothStep(0.8f, 0.95f, t));
         }
-        var normals = SmoothNormals(positions, indices, directions);
-        return new Mesh("planet", positions, normals, [.. indices], colors);
+        var normals = SmoothNormals(positions, indices);
+        return new Mesh("planet", positions, normals, indices, colors);
     }
 
     /// <summary>Surface height at a unit direction, in −1..1.</summary>
@@ -52,26 +57,31 @@ public static partial class MeshFactory
         return noise * PlanetContrast / (1f + MathF.Abs(noise) * (PlanetContrast - 1f));
     }
 
-    /// <summary>Unit vertex directions and outward-wound triangles of a subdivided icosahedron.</summary>
-    private static (List<Vector3> Directions, List<int> Indices) Icosphere(int subdivisions)
+    /// <summary>
+    /// Unit vertex directions and outward-wound triangles of a subdivided icosahedron, in arrays of
+    /// their exact final sizes (10·4ⁿ + 2 vertices, 20·4ⁿ triangles).
+    /// </summary>
+    private static (Vector3[] Directions, int[] Indices) Icosphere(int subdivisions)
     {
         var t = (1f + MathF.Sqrt(5f)) / 2f;
-        var directions = new List<Vector3>
-        {
+        var directions = new Vector3[10 * (1 << (2 * subdivisions)) + 2];
+        Vector3[] corners =
+        [
             new(-1, t, 0), new(1, t, 0), new(-1, -t, 0), new(1, -t, 0),
             new(0, -1, t), new(0, 1, t), new(0, -1, -t), new(0, 1, -t),
             new(t, 0, -1), new(t, 0, 1), new(-t, 0, -1), new(-t, 0, 1),
-        };
-        for (var i = 0; i < directions.Count; i++)
-            directions[i] = Vector3.Normalize(directions[i]);
-        var indices = new List<int>
-        {
+        ];
+        for (var i = 0; i < corners.Length; i++)
+            directions[i] = Vector3.Normalize(corners[i]);
+        var count = corners.Length;
+        int[] indices =
+        [
             0, 11, 5, 0, 5, 1, 0, 1, 7, 0, 7, 10, 0, 10, 11,
             1, 5, 9, 5, 11, 4, 11, 10, 2, 10, 7, 6, 7, 1, 8,
             3, 9, 4, 3, 4, 2, 3, 2, 6, 3, 6, 8, 3, 8, 9,
             4, 9, 5, 2, 4, 11, 6, 2, 10, 8, 6, 7, 9, 8, 1,
-        };
-        for (var i = 0; i < indices.Count; i += 3)
+        ];
+        for (var i = 0; i < indices.Length; i += 3)
         {
             var a = directions[indices[i]];
             if (Vector3.Dot(Vector3.Cross(directions[indices[i + 1]] - a, directions[indices[i + 2]] - a), a) < 0f)
@@ -80,36 +90,54 @@ public static partial class MeshFactory
 
         for (var level = 0; level < subdivisions; level++)
         {
-            var midpoints = new Dictionary<long, int>();
-            var finer = new List<int>(indices.Count * 4);
-            for (var i = 0; i < indices.Count; i += 3)
+            // Each edge's midpoint is filed under the edge's lower vertex: the other end (plus one,
+            // so zero means a free slot) and the midpoint's index.
+            var ends = new int[count * IcosphereMaxValence];
+            var midpoints = new int[count * IcosphereMaxValence];
+            var finer = new int[indices.Length * 4];
+            var f = 0;
+            for (var i = 0; i < indices.Length; i += 3)
             {
                 int a = indices[i], b = indices[i + 1], c = indices[i + 2];
-                var ab = Midpoint(directions, midpoints, a, b);
-                var bc = Midpoint(directions, midpoints, b, c);
-                var ca = Midpoint(directions, midpoints, c, a);
-                finer.AddRange([a, ab, ca, b, bc, ab, c, ca, bc, ab, bc, ca]);
+                var ab = Midpoint(directions, ref count, ends, midpoints, a, b);
+                var bc = Midpoint(directions, ref count, ends, midpoints, b, c);
+                var ca = Midpoint(directions, ref count, ends, midpoints, c, a);
+                finer[f++] = a; finer[f++] = ab; finer[f++] = ca;
+                finer[f++] = b; finer[f++] = bc; finer[f++] = ab;
+                finer[f++] = c; finer[f++] = ca; finer[f++] = bc;
+                finer[f++] = ab; finer[f++] = bc; finer[f++] = ca;
             }
             indices = finer;
         }
         return (directions, indices);
     }
 
-    private static int Midpoint(List<Vector3> directions, Dictionary<long, int> midpoints, int a, int b)
+    private static int Midpoint(Vector3[] directions, ref int count, int[] ends, int[] midpoints, int a, int b)
     {
-        var key = ((long)Math.Min(a, b) << 32) | (uint)Math.Max(a, b);
-        if (midpoints.TryGetValue(key, out var index))
-            return index;
-        directions.Add(Vector3.Normalize(directions[a] + directions[b]));
-        midpoints.Add(key, directions.Count - 1);
-        return directions.Count - 1;
+        var slot = Math.Min(a, b) * IcosphereMaxValence;
+        var end = Math.Max(a, b) + 1;
+        for (var s = slot; s < slot + IcosphereMaxValence; s++)
+        {
+            if (ends[s] == end)
+                return midpoints[s];
+            if (ends[s] != 0)
+                continue;
+            directions[count] = Vector3.Normalize(directions[a] + directions[b]);
+            ends[s] = end;
+            midpoints[s] = count;
+            return count++;
+        }
+        throw new InvalidOperationException("an icosphere vertex has more than six neighbours");
     }
 
-    /// <summary>Area-weighted vertex normals of a displaced surface.</summary>
-    private static Vector3[] SmoothNormals(Vector3[] positions, List<int> indices, List<Vector3> fallback)
+    /// <summary>
+    /// Area-weighted vertex normals of a displaced surface; a vertex whose faces cancel out keeps
+    /// the direction from the centre.
+    /// </summary>
+    private static Vector3[] SmoothNormals(Vector3[] positions, int[] indices)
     {
         var normals = new Vector3[positions.Length];
-        for (var i = 0; i < indices.Count; i += 3)
+        for (var i = 0; i < indices.Length; i += 3)
         {
             int a = indices[i], b = indices[i + 1], c = indices[i + 2];
             var face = Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]);
@@ -118,7 +146,7 @@ public static partial class MeshFactory
             normals[c] += face;
         }
         for (var i = 0; i < normals.Length; i++)
-            normals[i] = normals[i].LengthSquared() > 0f ? Vector3.Normalize(normals[i]) : fallback[i];
+            normals[i] = normals[i].LengthSquared() > 0f ? Vector3.Normalize(normals[i]) : Vector3.Normalize(positions[i]);
         return normals;
     }
 
