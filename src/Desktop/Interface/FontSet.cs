@@ -22,12 +22,15 @@ internal sealed unsafe class FontSet : IDisposable
 
     private readonly Font[] _fonts;
     private readonly bool _owned;
+    private readonly ShadowedText? _shadowed;
     private readonly TextCache _text = new();
 
     private FontSet(Font[] fonts, bool owned)
     {
         _fonts = fonts;
         _owned = owned;
+        // Raylib's built-in font packs its glyphs tight: its shadows need a pass of their own.
+        if (owned) _shadowed = ShadowedText.Load();
     }
 
     /// <summary>
@@ -138,6 +141,8 @@ internal sealed unsafe class FontSet : IDisposable
         float top = y + (height - lines.Length * step) * 0.5f + (step - size) * 0.5f;
         float offset = MathF.Max(1f, size / 18f);
         bool flat = FlatShading.PauseForText();
+        bool onePass = shadow is { R: 0, G: 0, B: 0 } && _shadowed is not null && ShadowedText.Fits(font, size, offset, GlyphSheet.ClearSpaceFor(font.BaseSize));
+        if (onePass) _shadowed!.Begin();
         for (int i = 0; i < lines.Length; i++)
         {
             fixed (byte* p = lines[i])
@@ -151,16 +156,19 @@ internal sealed unsafe class FontSet : IDisposable
                     _ => x + (width - w) * 0.5f,
                 };
                 var at = new Vector2(MathF.Round(left), MathF.Round(top + i * step));
-                if (shadow is { } sc) Raylib.DrawTextEx(font, s, at + new Vector2(offset, offset), size, spacing, sc);
-                Raylib.DrawTextEx(font, s, at, size, spacing, color);
+                if (onePass) ShadowedText.DrawLine(font, s, at, size, spacing, color, shadow!.Value.A, offset);
+                else if (shadow is { } sc) Raylib.DrawTextEx(font, s, at + new Vector2(offset, offset), size, spacing, sc);
+                if (!onePass) Raylib.DrawTextEx(font, s, at, size, spacing, color);
             }
         }
+        if (onePass) _shadowed!.End();
         FlatShading.ResumeAfterText(flat);
     }
 
     public void Dispose()
     {
         if (!_owned) return;
+        _shadowed?.Dispose();
         foreach (var f in _fonts) Raylib.UnloadFont(f);
     }
 

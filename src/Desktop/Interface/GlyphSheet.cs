@@ -14,8 +14,12 @@ namespace OrbitArcade.Desktop.Interface;
 /// </summary>
 internal sealed unsafe class GlyphSheet
 {
-    /// <summary>Clear pixels round every glyph in the sheet, so bilinear filtering never picks up a neighbour.</summary>
-    public const int Padding = 4;
+    /// <summary>
+    /// Clear pixels round every glyph in the sheet, so bilinear filtering never picks up a
+    /// neighbour, not even where a text's shadow is sampled from the same quad one shadow offset
+    /// away (<see cref="ShadowedText"/>): the offset is an eighteenth of the size.
+    /// </summary>
+    public static int ClearSpaceFor(int size) => Math.Max(4, (int)MathF.Ceiling((DrawnPadding + size / 18f + 1f) / 2f));
 
     /// <summary>
     /// The border drawn round each glyph: bilinear filtering reaches at most one texel past a
@@ -58,30 +62,31 @@ internal sealed unsafe class GlyphSheet
         }
         if (glyphs is null) return null;
         int count = codepoints.Length;
-        int rowHeight = size + 2 * Padding, widest = 0;
+        int clear = ClearSpaceFor(size);
+        int rowHeight = size + 2 * clear, widest = 0;
         for (int i = 0; i < count; i++)
         {
-            widest = Math.Max(widest, glyphs[i].Image.Width + 2 * Padding);
-            rowHeight = Math.Max(rowHeight, glyphs[i].Image.Height + 2 * Padding);
+            widest = Math.Max(widest, glyphs[i].Image.Width + 2 * clear);
+            rowHeight = Math.Max(rowHeight, glyphs[i].Image.Height + 2 * clear);
         }
         long area = 0;
-        for (int i = 0; i < count; i++) area += (long)(glyphs[i].Image.Width + 2 * Padding) * rowHeight;
+        for (int i = 0; i < count; i++) area += (long)(glyphs[i].Image.Width + 2 * clear) * rowHeight;
         // Roughly square, in whole blocks of 64 pixels; the height is whatever the rows need.
         int width = Math.Max(widest, (int)Math.Ceiling(Math.Sqrt(area) / 64.0) * 64);
         var recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
-        int x = Padding, y = Padding;
+        int x = clear, y = clear;
         for (int i = 0; i < count; i++)
         {
             int w = glyphs[i].Image.Width;
-            if (x + w + Padding > width)
+            if (x + w + clear > width)
             {
-                x = Padding;
+                x = clear;
                 y += rowHeight;
             }
             recs[i] = new Rectangle(x, y, w, glyphs[i].Image.Height);
-            x += w + 2 * Padding;
+            x += w + 2 * clear;
         }
-        int height = y + rowHeight - Padding;
+        int height = y + rowHeight - clear;
         var pixels = (byte*)NativeMemory.AllocZeroed((nuint)(width * height));
         for (int i = 0; i < count; i++)
         {
