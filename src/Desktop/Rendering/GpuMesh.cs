@@ -179,13 +179,17 @@ internal sealed unsafe class GpuMesh : IDisposable
         triangles.CopyTo(new Span<ushort>(mesh.Indices, triangles.Length));
         if (copies is not null) copies.Add(CapturedPart.Copy(mesh));
         Raylib.UploadMesh(ref mesh, false);
-        // The GPU holds the vertices now; keep only the indices, which tell Raylib to draw indexed.
+        // The GPU holds the vertices and the indices now. Raylib draws indexed only while the mesh
+        // has an index pointer but never reads it again, so a one-index stand-in (freed by
+        // UnloadMesh) takes the place of the index copy.
         Raylib.MemFree(mesh.Vertices);
         Raylib.MemFree(mesh.Normals);
         Raylib.MemFree(mesh.Colors);
+        Raylib.MemFree(mesh.Indices);
         mesh.Vertices = null;
         mesh.Normals = null;
         mesh.Colors = null;
+        mesh.Indices = (ushort*)Raylib.MemAlloc(sizeof(ushort));
         return mesh;
     }
 }
