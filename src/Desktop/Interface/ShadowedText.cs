@@ -7,8 +7,10 @@ namespace OrbitArcade.Desktop.Interface;
 /// Text and its drop shadow in one pass: each glyph is one quad, grown by the shadow's offset,
 /// that samples the sheet twice (at the glyph and one offset up and left) and puts the text over
 /// the shadow itself, so the software renderer shades each pixel once instead of twice. The
-/// result is the same as drawing every shadow first and the text over it, as long as the clear
-/// space round each glyph in the sheet is wider than the offset (see <see cref="Fits"/>).
+/// picture is that of drawing a line's shadow first and its text over it, but for the frame's
+/// rounding between those two passes and where a glyph's shadow reaches under the glyph before
+/// it, as long as the clear space round each glyph in the sheet is wider than the offset
+/// (see <see cref="Fits"/>).
 /// </summary>
 internal sealed unsafe class ShadowedText : IDisposable
 {
