@@ -146,12 +146,13 @@ public sealed class Engine : IDisposable
     /// <summary>
     /// Ends the game: counts of repeated exceptions go to the log, pending settings are written
     /// (a few seconds at most), the data directory is let go for the next start and the physics
-    /// engine world kept for a next scene is freed.
+    /// engine world kept for a next scene and the replay recorder's memory are freed.
     /// </summary>
     public void Dispose()
     {
         Exceptions.ReportPending();
         Replays.PlaybackSettings?.Dispose();
+        Replays.FreeRecorder();
         Replays.Library?.WaitForWrites();
         Replays.Tables.Dispose();
         StoredValues.Dispose();

@@ -214,6 +214,9 @@ public sealed class ReplayDesk
         Library?.WaitForWrites();
     }
 
+    /// <summary>Gives back the memory the recorder keeps between games (the program ends).</summary>
+    internal void FreeRecorder() => _recorder.Dispose();
+
     private Replay? Finish()
     {
         if (_started is not { } s) return null;

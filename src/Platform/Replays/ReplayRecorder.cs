@@ -6,13 +6,11 @@ namespace OrbitArcade.Platform.Replays;
 /// <summary>
 /// Writes down, frame by frame, the merged input the game read and the frame's time step, as
 /// the changes a single input layer would need to read the same: a key or an action held, let
-/// go or tapped, a new axis or tilt reading, each button press, a new step. Entries are value types in a
-/// buffer reused from game to game, so a steady frame allocates nothing.
+/// go or tapped, a new axis or tilt reading, each button press, a new step. Entries go onto a
+/// <see cref="ReplayTape"/> kept from game to game, so a frame allocates nothing, however long the game.
 /// </summary>
-internal sealed class ReplayRecorder
+internal sealed class ReplayRecorder : IDisposable
 {
-    private const int InitialCapacity = 16384;
-
     /// <summary>Frames a recording keeps at most (two hours at 60 frames a second); a longer game keeps its first two hours.</summary>
     public const int MaxFrames = 60 * 60 * 60 * 2;
     private static readonly Key[] Keys = RealKeys();
@@ -21,8 +19,7 @@ internal sealed class ReplayRecorder
     private readonly bool[] _wasHeld = new bool[Enum.GetValues<Key>().Length];
     private readonly bool[] _actionLayerHeld = new bool[KeyBindings.Actions.Length];
     private readonly bool[] _actionWasHeld = new bool[KeyBindings.Actions.Length];
-    private ReplayEntry[] _entries = new ReplayEntry[InitialCapacity];
-    private int _count;
+    private readonly ReplayTape _tape = new();
     private int _frame;
     private bool _full;
     private double _step;
@@ -33,7 +30,7 @@ internal sealed class ReplayRecorder
     private bool _keysQuiet, _actionsQuiet;
 
     /// <summary>Entries written so far.</summary>
-    public int Count => _count;
+    public int Count => _tape.Count;
 
     /// <summary>The last frame written.</summary>
     public int Frame => _frame;
@@ -41,7 +38,7 @@ internal sealed class ReplayRecorder
     /// <summary>Starts a fresh recording; <paramref name="input"/> holds what the last frame read.</summary>
     public void Begin(InputState input, List<Key> heldAtStart)
     {
-        _count = 0;
+        _tape.Clear();
         _frame = 0;
         _full = false;
         _step = double.NaN;
@@ -184,11 +181,10 @@ internal sealed class ReplayRecorder
     }
 
     /// <summary>A copy of the entries written, for the finished replay.</summary>
-    public ReplayEntry[] Entries() => _entries.AsSpan(0, _count).ToArray();
+    public ReplayEntry[] Entries() => _tape.ToArray();
 
-    private void Add(ReplayEntry entry)
-    {
-        if (_count == _entries.Length) Array.Resize(ref _entries, _entries.Length * 2);
-        _entries[_count++] = entry;
-    }
+    /// <summary>Gives the tape's memory back.</summary>
+    public void Dispose() => _tape.Dispose();
+
+    private void Add(in ReplayEntry entry) => _tape.Add(entry);
 }
