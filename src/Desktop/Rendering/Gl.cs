@@ -12,7 +12,13 @@ internal static unsafe partial class Gl
     public const int Blue = 0x1905;
     public const int One = 1;
 
+    public const int DepthBufferBit = 0x0100;
+    public const int StencilBufferBit = 0x0400;
+
     private const string Library = "libGL.so.1";
+
+    [LibraryImport(Library, EntryPoint = "glClear")]
+    public static partial void Clear(int mask);
 
     [LibraryImport(Library, EntryPoint = "glBindTexture")]
     public static partial void BindTexture(int target, uint texture);

@@ -33,7 +33,7 @@ internal static class NebulaSky
 
     private static readonly Color32[] Corners = new Color32[(Columns + 1) * (Rows + 1)];
 
-    /// <summary>Draws the gradient, clouded where the environment has a nebula, at the far end of the depth range.</summary>
+    /// <summary>Draws the gradient, clouded where the environment has a nebula, at <paramref name="depth"/> in clip space.</summary>
     public static void Draw(SceneEnvironment environment, in ViewProjection? view, float depth)
     {
         var top = environment.SkyTop;

@@ -11,9 +11,9 @@ using Camera = OrbitArcade.Platform.Rendering.Camera;
 namespace OrbitArcade.Desktop.Rendering;
 
 /// <summary>
-/// Draws a frame: the sky, every shown mesh through the lit shader (opaque first, then
-/// see-through ones from far to near), the particles, the screen elements and the window's
-/// own overlays. Meshes are uploaded once and static scenery is merged after each scene load.
+/// Draws a frame: the sky (which stands in for clearing the colour buffer), every shown mesh
+/// through the lit shader (opaque first, then see-through ones from far to near), the
+/// particles, the screen elements and the window's own overlays. Meshes are uploaded once and static scenery is merged after each scene load.
 /// </summary>
 internal sealed class SceneRenderer : IFrameRenderer, IDisposable
 {
@@ -79,12 +79,16 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         }
 
         var env = scene.Environment;
-        Raylib.ClearBackground(env.SkyBottom.ToRaylib());
+        // The sky's opaque gradient writes every pixel, so the colour buffer needs no clear of
+        // its own. Depth and stencil share one buffer: clearing both lets the software renderer
+        // fill it outright, where clearing depth alone rewrites every pixel around its stencil bits.
+        Gl.Clear(Gl.DepthBufferBit | Gl.StencilBufferBit);
         var camera = Camera.Current(scene);
         if (camera is not null)
         {
             var t = camera.Transform;
             _view.Set(t.Position, t.Forward, t.Up, camera.FieldOfView, width / (float)Math.Max(1, height), camera.NearClip, camera.FarClip);
+            _sky.Draw(env, _view, width, height);
             Draw3D(scene, camera, width, height);
             EffectPainter.DrawWords(scene, _view, _fonts, width, height);
         }
@@ -137,8 +141,6 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         PMaterial? current = null;
         _opaque.Sort(NearestFirst);
         foreach (var item in _opaque) DrawItemNow(item, ref current);
-        _sky.Draw(env, _view, width, height);
-        SetViewMatrices();
         if (_transparent.Count > 0)
         {
             _transparent.Sort(FarthestFirst);

@@ -8,8 +8,11 @@ namespace OrbitArcade.Desktop.Rendering;
 /// <summary>
 /// The backdrop: a vertical gradient from the sky's top to its horizon colour, clouded by a
 /// nebula where the scene has one, and for space scenes two layers of stars: a far one fixed in
-/// the world and a nearer, brighter one that turns slowly against it. It is drawn after the opaque meshes, at the far end of the depth range, so
-/// that only the pixels nothing covers are filled, with a shader that does nothing but that.
+/// the world and a nearer, brighter one that turns slowly against it. It is drawn first, over
+/// the whole screen, without depth test or depth writes, with a shader that does nothing but
+/// pass the colour on: the gradient replaces the colour clear, and a software renderer fills
+/// whole screen tiles of it without reading anything back, which costs less than testing each
+/// pixel against the meshes drawn before it would.
 /// </summary>
 internal sealed class SkyPainter : IDisposable
 {
@@ -18,8 +21,8 @@ internal sealed class SkyPainter : IDisposable
     // The near layer turns about this axis.
     private static readonly Vector3 DriftAxis = Vector3.Normalize(new Vector3(0.2f, 1f, 0.35f));
     private const int StarSeed = 90210;
-    // Just in front of the far plane, so that everything drawn hides the sky.
-    private const float FarDepth = 0.99999f;
+    // Anywhere inside the depth range: the sky is drawn without depth test.
+    private const float Depth = 0f;
 
     private const string VertexShader = """
         #version 330
@@ -68,17 +71,18 @@ internal sealed class SkyPainter : IDisposable
         _shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
     }
 
-    /// <summary>Fills what the opaque meshes left uncovered; the caller restores its matrices and culling.</summary>
+    /// <summary>Fills the whole screen, before anything else is drawn; the caller restores its matrices, culling and depth test.</summary>
     public void Draw(SceneEnvironment environment, in ViewProjection? view, int width, int height)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Raylib.BeginShaderMode(_shader);
         // The gradient is opaque: without blending, its pixels are written without reading
         // what lies under them.
         Rlgl.DisableColorBlend();
-        NebulaSky.Draw(environment, view, FarDepth);
+        NebulaSky.Draw(environment, view, Depth);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
 
@@ -110,9 +114,9 @@ internal sealed class SkyPainter : IDisposable
         float x0 = x / width * 2f - 1f, x1 = (x + s) / width * 2f - 1f;
         float y0 = 1f - y / height * 2f, y1 = 1f - (y + s) / height * 2f;
         Rlgl.Color4ub(r, g, b, (byte)(255 * brightness));
-        Rlgl.Vertex3f(x0, y0, FarDepth);
-        Rlgl.Vertex3f(x0, y1, FarDepth);
-        Rlgl.Vertex3f(x1, y1, FarDepth);
-        Rlgl.Vertex3f(x1, y0, FarDepth);
+        Rlgl.Vertex3f(x0, y0, Depth);
+        Rlgl.Vertex3f(x0, y1, Depth);
+        Rlgl.Vertex3f(x1, y1, Depth);
+        Rlgl.Vertex3f(x1, y0, Depth);
     }
 }
