@@ -184,7 +184,7 @@ public sealed class Scene
     /// <summary>The single (oldest) instance of a component type on an active object, or null.</summary>
     public T? FindInstance<T>() where T : class
     {
-        var list = Index.OfType(typeof(T));
+        var list = Index.OfType<T>();
         for (int i = 0; i < list.Count; i++)
         {
             if (!list[i].IsDestroyed && list[i].GameObject.ActiveInHierarchy) return (T)(object)list[i];
@@ -195,7 +195,7 @@ public sealed class Scene
     /// <summary>Every instance of a component type on active objects, oldest first, added to <paramref name="results"/>.</summary>
     public void FindAll<T>(List<T> results, bool includeInactive = false) where T : class
     {
-        var list = Index.OfType(typeof(T));
+        var list = Index.OfType<T>();
         for (int i = 0; i < list.Count; i++)
         {
             if (!list[i].IsDestroyed && (includeInactive || list[i].GameObject.ActiveInHierarchy))
@@ -204,7 +204,7 @@ public sealed class Scene
     }
 
     /// <summary>Every instance of a component type, active or not, oldest first (the live index list; do not keep it).</summary>
-    public IReadOnlyList<Component> AllOfType<T>() where T : class => Index.OfType(typeof(T));
+    public IReadOnlyList<Component> AllOfType<T>() where T : class => Index.OfType<T>();
 
     internal void RegisterComponent(Component component)
     {

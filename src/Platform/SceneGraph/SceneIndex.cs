@@ -20,7 +20,16 @@ internal sealed class SceneIndex
     /// <summary>For each component class, the buckets of every type in its class chain, so adding and removing look the class up once.</summary>
     private readonly Dictionary<Type, Bucket<Component>[]> _chains = new();
 
+    /// <summary>
+    /// The buckets of <see cref="_byType"/> again, at the number each type takes the first time a
+    /// typed look-up asks for it (<see cref="TypeSlot{T}"/>): the look-ups a scene's scripts make
+    /// every frame then cost an array read instead of hashing the type.
+    /// </summary>
+    private Bucket<Component>?[] _bySlot = new Bucket<Component>?[32];
+
     private bool _retiring;
+
+    private static int s_slotsTaken;
 
     public void Add(GameObject obj)
     {
@@ -81,8 +90,26 @@ internal sealed class SceneIndex
     public IReadOnlyList<GameObject> WithName(string name) =>
         _byName.TryGetValue(name, out var bucket) ? bucket.Read(DestroyedObject, _retiring) : Array.Empty<GameObject>();
 
-    public IReadOnlyList<Component> OfType(Type type) =>
-        _byType.TryGetValue(type, out var bucket) ? bucket.Read(DestroyedComponent, _retiring) : Array.Empty<Component>();
+    /// <summary>The live list of components of type <typeparamref name="T"/> (every type in their class chain), oldest first.</summary>
+    public List<Component> OfType<T>() where T : class
+    {
+        int slot = TypeSlot<T>.Number;
+        var bySlot = _bySlot;
+        var bucket = (uint)slot < (uint)bySlot.Length ? bySlot[slot] : null;
+        return (bucket ?? SlotBucket(typeof(T), slot)).Read(DestroyedComponent, _retiring);
+    }
+
+    /// <summary>
+    /// The type's bucket, made now if no component of the type has been added yet (the next one
+    /// added finds it), and kept at the type's number.
+    /// </summary>
+    private Bucket<Component> SlotBucket(Type type, int slot)
+    {
+        if (!_byType.TryGetValue(type, out var bucket)) _byType[type] = bucket = new Bucket<Component>();
+        if (slot >= _bySlot.Length) Array.Resize(ref _bySlot, Math.Max(slot + 1, 2 * _bySlot.Length));
+        _bySlot[slot] = bucket;
+        return bucket;
+    }
 
     private Bucket<Component>[] ChainOf(Type type)
     {
@@ -128,6 +155,12 @@ internal sealed class SceneIndex
         int i = list.Count;
         while (i > 0 && list[i - 1].GameObject.Id > component.GameObject.Id) i--;
         list.Insert(i, component);
+    }
+
+    /// <summary>A number for each type that typed look-ups ask for, the same in every scene.</summary>
+    private static class TypeSlot<T>
+    {
+        public static readonly int Number = Interlocked.Increment(ref s_slotsTaken) - 1;
     }
 
     private sealed class Bucket<T>
