@@ -37,7 +37,7 @@ public static class JumpProfiles
     private static readonly WaitForSeconds[] PeakHolds = Array.ConvertAll(PeakSeconds, s => new WaitForSeconds(s));
 
     /// <summary>The heights of level <paramref name="level"/> (1 to 7), in order.</summary>
-    public static IReadOnlyList<float> Heights(int level) => Profiles[level - MinLevel];
+    public static ReadOnlySpan<float> Heights(int level) => Profiles[level - MinLevel];
 
     /// <summary>The peak hold of level <paramref name="level"/>.</summary>
     public static WaitForSeconds PeakHold(int level) => PeakHolds[level - MinLevel];

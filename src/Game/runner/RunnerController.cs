@@ -385,12 +385,12 @@ public abstract partial class RunnerController : Component, IIntroStage
         for (int level = JumpProfiles.MinLevel; level <= JumpProfiles.MaxLevel; level++)
         {
             if (Jumppower != level) continue;
-            var heights = JumpProfiles.Heights(level);
+            int count = JumpProfiles.Heights(level).Length;
             anim.SetBool(RunnerFlags.Jump, true);
             yield return JumpProfiles.StepHold;
-            for (int i = 0; i < heights.Count - 1; i++)
+            for (int i = 0; i < count - 1; i++)
             {
-                Transform.Position = new Vector3(0f, heights[i], 0f);
+                Transform.Position = new Vector3(0f, JumpProfiles.Heights(level)[i], 0f);
                 if (i == JumpProfiles.PeakIndex)
                 {
                     anim.SetBool(RunnerFlags.Jump, false);

@@ -214,7 +214,7 @@ public sealed class RunnerDemoPlayer : Component
         var heights = JumpProfiles.Heights(level);
         up = down = 0f;
         int first = -1, last = -1;
-        for (int i = 0; i < heights.Count; i++)
+        for (int i = 0; i < heights.Length; i++)
         {
             if (heights[i] < height) continue;
             if (first < 0) first = i;
