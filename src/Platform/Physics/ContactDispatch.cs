@@ -17,8 +17,8 @@ internal sealed class ContactDispatch
 {
     private readonly Scene _scene;
     private readonly Dictionary<ulong, ColliderShape> _shapesById;
-    private List<ContactPair> _previousPairs = new();
-    private List<ContactPair> _currentPairs = new();
+    private ContactPairList _previousPairs = new();
+    private ContactPairList _currentPairs = new();
     private readonly List<CollisionBegin> _collisionBegins = new();
     private readonly List<Arbiter> _beganArbiters = new();
     private Collision? _collisionForA;
@@ -31,7 +31,7 @@ internal sealed class ContactDispatch
     }
 
     /// <summary>The volume pairs of this step, for the broad phase to fill before <see cref="Dispatch"/>.</summary>
-    public List<ContactPair> CurrentPairs => _currentPairs;
+    public ContactPairList CurrentPairs => _currentPairs;
 
     /// <summary>Forgets the solid contacts begun before this step's engine step.</summary>
     public void BeginStep() => _collisionBegins.Clear();
@@ -85,17 +85,22 @@ internal sealed class ContactDispatch
         while (i < previous.Count || j < current.Count)
         {
             int order = i == previous.Count ? 1 : j == current.Count ? -1 : ContactPair.Compare(previous[i], current[j]);
+            // Each pair is copied out before its call-backs run: whatever they do to the lists,
+            // the pair being delivered stays as it was found.
             if (order < 0)
             {
-                DispatchVolume(previous[i++], VolumeEvent.Exit);
+                var pair = previous[i++];
+                DispatchVolume(pair, VolumeEvent.Exit);
             }
             else if (order > 0)
             {
-                DispatchVolume(current[j++], VolumeEvent.Enter);
+                var pair = current[j++];
+                DispatchVolume(pair, VolumeEvent.Enter);
             }
             else
             {
-                DispatchVolume(current[j], VolumeEvent.Stay);
+                var pair = current[j];
+                DispatchVolume(pair, VolumeEvent.Stay);
                 i++;
                 j++;
             }

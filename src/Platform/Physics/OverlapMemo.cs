@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Jitter2.LinearMath;
 
 namespace OrbitArcade.Platform.Physics;
@@ -9,6 +8,12 @@ namespace OrbitArcade.Platform.Physics;
 /// </summary>
 internal struct OverlapMemo
 {
+    /// <summary>
+    /// Memos each volume keeps: a volume carried by another meets few others, and the oldest memo
+    /// makes way for a new pair.
+    /// </summary>
+    public const int Slots = 4;
+
     public ColliderShape? ShapeA;
     public ColliderShape? ShapeB;
     public JQuaternion Orientation;
@@ -19,16 +24,4 @@ internal struct OverlapMemo
     public readonly bool Matches(ColliderShape a, ColliderShape b, in JQuaternion orientation, in JVector position) =>
         ReferenceEquals(ShapeA, a) && ReferenceEquals(ShapeB, b) &&
         JitterMath.SameBits(Position, position) && JitterMath.SameBits(Orientation, orientation);
-}
-
-/// <summary>
-/// A few overlap memos held inside a volume's track, so remembering a pair allocates nothing.
-/// A volume carried by another meets few others; the oldest memo makes way for a new pair.
-/// </summary>
-[InlineArray(Slots)]
-internal struct OverlapMemos
-{
-    public const int Slots = 4;
-
-    private OverlapMemo _first;
 }

@@ -84,7 +84,7 @@ internal sealed class VolumeBroadPhase
     /// Every pair with at least one contact volume that touches now or touched within the step,
     /// each once, in the stable order of <see cref="ContactPair.Compare(in ContactPair, in ContactPair)"/>.
     /// </summary>
-    public void FindPairs(DynamicTree tree, List<ContactPair> pairs)
+    public void FindPairs(DynamicTree tree, ContactPairList pairs)
     {
         pairs.Clear();
         if (_volumes.Count == 0)
@@ -178,7 +178,7 @@ internal sealed class VolumeBroadPhase
     private static float Along(in JVector v, int axis) => axis switch { 0 => v.X, 1 => v.Y, _ => v.Z };
 
     /// <summary>Solid shapes in the engine's tree whose box meets the volume's, tested exactly where they stand.</summary>
-    private void FindSolidsTouching(DynamicTree tree, VolumeTrack track, List<ContactPair> pairs)
+    private void FindSolidsTouching(DynamicTree tree, VolumeTrack track, ContactPairList pairs)
     {
         var shape = track.Shape!;
         var own = track.Rigid;
@@ -195,7 +195,7 @@ internal sealed class VolumeBroadPhase
                 (track.Swept && CouldPass(track.Position - track.PreviousPosition, track.HalfThickness, HalfThickness(other.WorldBoundingBox)) &&
                  MetOnTheWay(shape, other, track.Orientation, otherOrientation, track.PreviousPosition, otherPosition,
                     track.Position - track.PreviousPosition, JVector.Zero));
-            if (touches) pairs.Add(new ContactPair(track.Owner, other.Collider));
+            if (touches) pairs.Add(track.Owner, other.Collider);
         }
     }
 
@@ -203,7 +203,7 @@ internal sealed class VolumeBroadPhase
     /// Volumes after the <paramref name="index"/>-th in the sweep whose boxes meet its box, tested
     /// exactly; each pair of volumes is looked at once, from the side that starts further left.
     /// </summary>
-    private void FindVolumesTouching(int index, List<ContactPair> pairs)
+    private void FindVolumesTouching(int index, ContactPairList pairs)
     {
         var volume = _volumes[index];
         ref readonly var box = ref volume.Box;
@@ -221,7 +221,7 @@ internal sealed class VolumeBroadPhase
                  CouldPass((ta.Position - ta.From) - (tb.Position - tb.From), ta.HalfThickness, tb.HalfThickness) &&
                  MetOnTheWay(ta.Shape!, tb.Shape!, ta.Orientation, tb.Orientation, ta.From, tb.From,
                     ta.Position - ta.From, tb.Position - tb.From));
-            if (touches) pairs.Add(new ContactPair(volume.Owner, other.Owner));
+            if (touches) pairs.Add(volume.Owner, other.Owner);
         }
     }
 
@@ -239,14 +239,14 @@ internal sealed class VolumeBroadPhase
         JQuaternion.ConjugateMultiply(a.Orientation, b.Orientation, out JQuaternion orientation);
         JVector.Subtract(b.Position, a.Position, out JVector position);
         JVector.ConjugatedTransform(position, a.Orientation, out position);
-        for (int i = 0; i < OverlapMemos.Slots; i++)
+        for (int i = 0; i < OverlapMemo.Slots; i++)
         {
             ref readonly var memo = ref b.Memos[i];
             if (memo.Matches(shapeA, shapeB, orientation, position)) return memo.Touches;
         }
         bool touches = SurelyOverlap(shapeA, shapeB, orientation, position) || NarrowPhase.Overlap(shapeA, shapeB, orientation, position);
         ref var slot = ref b.Memos[b.NextMemo];
-        b.NextMemo = (b.NextMemo + 1) % OverlapMemos.Slots;
+        b.NextMemo = (b.NextMemo + 1) % OverlapMemo.Slots;
         slot.ShapeA = shapeA;
         slot.ShapeB = shapeB;
         slot.Orientation = orientation;
@@ -281,7 +281,7 @@ internal sealed class VolumeBroadPhase
     /// Volumes that a moving solid passed through within the step, both moving in straight lines
     /// from where they were; touches where the step left them were found already.
     /// </summary>
-    private void FindVolumesPassedBySolids(List<ContactPair> pairs)
+    private void FindVolumesPassedBySolids(ContactPairList pairs)
     {
         for (int m = 0; m < _movedSolids.Count; m++)
         {
@@ -308,7 +308,7 @@ internal sealed class VolumeBroadPhase
                     if (!CouldPass((track.Position - track.From) - move, track.HalfThickness, solidHalf)) continue;
                     if (!MetOnTheWay(track.Shape!, solid, track.Orientation, rigid.Orientation, track.From, from,
                             track.Position - track.From, move)) continue;
-                    pairs.Add(new ContactPair(track.Owner, solid.Collider));
+                    pairs.Add(track.Owner, solid.Collider);
                 }
             }
         }
@@ -391,7 +391,7 @@ internal sealed class VolumeBroadPhase
     /// pair is then moved once to its place: a pair holds references, and every reference moved
     /// in the heap costs a write barrier.
     /// </summary>
-    internal void SortAndDropRepeats(List<ContactPair> pairs)
+    internal void SortAndDropRepeats(ContactPairList pairs)
     {
         int count = pairs.Count;
         if (count < 2) return;
@@ -400,8 +400,8 @@ internal sealed class VolumeBroadPhase
             _keys = new PairKey[Math.Max(count, 2 * _keys.Length)];
             _sources = new int[_keys.Length];
         }
-        var keys = _keys.AsSpan(0, count);
-        var found = CollectionsMarshal.AsSpan(pairs);
+        var keys = _keys;
+        var found = pairs.Items;
         bool sorted = true;
         for (int i = 0; i < count; i++)
         {
@@ -423,7 +423,7 @@ internal sealed class VolumeBroadPhase
             keys[j + 1] = item;
         }
         // Each place takes the pair its key came from, one cycle of the permutation at a time.
-        var sources = _sources.AsSpan(0, count);
+        var sources = _sources;
         for (int i = 0; i < count; i++) sources[i] = keys[i].Index;
         for (int i = 0; i < count; i++)
         {
@@ -454,7 +454,7 @@ internal sealed class VolumeBroadPhase
             }
             kept++;
         }
-        if (kept < count) pairs.RemoveRange(kept, count - kept);
+        pairs.Truncate(kept);
     }
 
     private readonly record struct MovedSolid(RigidBody Rigid, JVector From);

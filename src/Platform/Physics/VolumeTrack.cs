@@ -66,9 +66,8 @@ internal sealed class VolumeTrack
     private JQuaternion _reachOrientation;
     private JVector _reachOffset, _reachExtent;
 
-    // Declared last: the sweep over every volume reads the fields above, the memos only a pair's test.
     /// <summary>Exact overlap tests of this volume against volumes ordered before it in a pair, for reuse while their relative pose holds.</summary>
-    public OverlapMemos Memos;
+    public readonly OverlapMemo[] Memos = new OverlapMemo[OverlapMemo.Slots];
 
     /// <summary>The memo slot the next new pair takes.</summary>
     public int NextMemo;

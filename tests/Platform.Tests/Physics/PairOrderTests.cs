@@ -37,9 +37,11 @@ public class PairOrderTests
             var expected = pairs.Distinct(new SameKeys()).ToList();
             expected.Sort((x, y) => ContactPair.Compare(x, y));
 
-            broadPhase.SortAndDropRepeats(pairs);
+            var list = new ContactPairList();
+            foreach (var pair in pairs) list.Add(pair);
+            broadPhase.SortAndDropRepeats(list);
 
-            Assert.Equal(expected.Select(Describe), pairs.Select(Describe));
+            Assert.Equal(expected.Select(Describe), Enumerable.Range(0, list.Count).Select(i => Describe(list[i])));
         }
     }
 
