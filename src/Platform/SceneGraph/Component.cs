@@ -1,5 +1,7 @@
 using OrbitArcade.Platform.Core;
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 using OrbitArcade.Platform.Diagnostics;
 using OrbitArcade.Platform.Input;
 using OrbitArcade.Platform.Physics;
@@ -27,7 +29,12 @@ public abstract class Component
     private CallbackKinds? _callbacks;
 
     /// <summary>The object this component is on.</summary>
-    public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("component is not on an object yet");
+    public GameObject GameObject => _gameObject ?? NotOnAnObject();
+
+    // Kept out of line so the getter stays small enough to be inlined wherever a behaviour uses it.
+    [DoesNotReturn]
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static GameObject NotOnAnObject() => throw new InvalidOperationException("component is not on an object yet");
 
     /// <summary>The placement of the object this component is on.</summary>
     public Transform Transform => GameObject.Transform;

@@ -370,16 +370,25 @@ public sealed class Transform
         foreach (var child in _children) child.MarkJumped();
     }
 
+    // The checks stay small enough to be inlined into every getter and setter; the work is out of line.
     private void Invalidate()
     {
-        if (_worldDirty) return;
+        if (!_worldDirty) InvalidateSubtree();
+    }
+
+    private void InvalidateSubtree()
+    {
         _worldDirty = true;
         foreach (var child in _children) child.Invalidate();
     }
 
     private void EnsureWorld()
     {
-        if (!_worldDirty) return;
+        if (_worldDirty) ComputeWorld();
+    }
+
+    private void ComputeWorld()
+    {
         if (_parent is null)
         {
             _worldPosition = _localPosition;
