@@ -18,6 +18,9 @@ internal static class JitterMath
     public static bool SameBits(in JVector a, in JVector b) =>
         SameBits(a.X, b.X) && SameBits(a.Y, b.Y) && SameBits(a.Z, b.Z);
 
+    /// <summary>True when the vectors are equal as the engine compares them: −0 equals +0, and NaN equals NaN.</summary>
+    public static bool SameValue(in JVector a, in JVector b) => a.X.Equals(b.X) && a.Y.Equals(b.Y) && a.Z.Equals(b.Z);
+
     /// <summary>True when both quaternions hold the same bits.</summary>
     public static bool SameBits(in JQuaternion a, in JQuaternion b) =>
         SameBits(a.X, b.X) && SameBits(a.Y, b.Y) && SameBits(a.Z, b.Z) && SameBits(a.W, b.W);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
@@ -112,18 +113,7 @@ internal sealed class VolumeBroadPhase
         for (int i = 0; i < _volumes.Count; i++)
         {
             var track = _volumes[i];
-            if (track.Rigid is { } rigid)
-            {
-                // A volume on a body follows the body's pose as the step left it.
-                var position = rigid.Position;
-                var orientation = rigid.Orientation;
-                if (!position.Equals(track.Position) || !orientation.Equals(track.Orientation))
-                {
-                    track.Position = position;
-                    track.Orientation = orientation;
-                    track.BoxDirty = true;
-                }
-            }
+            if (track.Rigid is not null) FollowBody(track);
             int jumps = track.Placement.Jumps;
             if (jumps != track.SeenJumps)
             {
@@ -131,32 +121,50 @@ internal sealed class VolumeBroadPhase
                 track.SeenJumps = jumps;
                 track.HasPreviousPosition = false;
             }
-            bool sweeps = track.HasPreviousPosition && !track.PreviousPosition.Equals(track.Position);
-            if (track.BoxDirty || sweeps || track.Swept)
-            {
-                track.BoxDirty = false;
-                var shape = track.Shape!;
-                JBoundingBox before = default;
-                // A volume carried along without turning starts the step where the last step
-                // left its box: that box is the one the path starts from, computed already.
-                bool startKnown = sweeps && track.PlaceBoxFits(shape, track.Orientation, track.PreviousPosition);
-                if (startKnown) before = track.PlaceBox;
-                track.SetPlaceBox(shape);
-                track.Box = track.PlaceBox;
-                track.HalfThickness = HalfThickness(track.Box);
-                if (sweeps)
-                {
-                    // The box covers the whole path of the step, so whatever the volume passed is a candidate.
-                    if (!startKnown) track.BoxAt(shape, track.PreviousPosition, out before);
-                    track.Box = JBoundingBox.CreateMerged(track.Box, before);
-                }
-                track.Swept = sweeps;
-            }
+            bool sweeps = track.HasPreviousPosition && !JitterMath.SameValue(track.PreviousPosition, track.Position);
+            if (track.BoxDirty || sweeps || track.Swept) RefreshBox(track, sweeps);
             low = JVector.Min(low, track.Box.Min);
             high = JVector.Max(high, track.Box.Min);
         }
         ChooseSweepAxis(high - low);
         SortVolumesByLeftEdge();
+    }
+
+    /// <summary>A volume on a body follows the body's pose as the step left it.</summary>
+    private static void FollowBody(VolumeTrack track)
+    {
+        var rigid = track.Rigid!;
+        var position = rigid.Position;
+        var orientation = rigid.Orientation;
+        if (!position.Equals(track.Position) || !orientation.Equals(track.Orientation))
+        {
+            track.Position = position;
+            track.Orientation = orientation;
+            track.BoxDirty = true;
+        }
+    }
+
+    // Out of line: the loop over every volume stays small, and this gets an inlining budget of its own.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void RefreshBox(VolumeTrack track, bool sweeps)
+    {
+        track.BoxDirty = false;
+        var shape = track.Shape!;
+        JBoundingBox before = default;
+        // A volume carried along without turning starts the step where the last step
+        // left its box: that box is the one the path starts from, computed already.
+        bool startKnown = sweeps && track.PlaceBoxFits(shape, track.Orientation, track.PreviousPosition);
+        if (startKnown) before = track.PlaceBox;
+        track.SetPlaceBox(shape);
+        track.Box = track.PlaceBox;
+        track.HalfThickness = HalfThickness(track.Box);
+        if (sweeps)
+        {
+            // The box covers the whole path of the step, so whatever the volume passed is a candidate.
+            if (!startKnown) track.BoxAt(shape, track.PreviousPosition, out before);
+            track.Box = JBoundingBox.CreateMerged(track.Box, before);
+        }
+        track.Swept = sweeps;
     }
 
     /// <summary>

@@ -86,7 +86,8 @@ internal sealed class VolumeTrack
     public void SetPlaceBox(ColliderShape shape)
     {
         BoxAt(shape, Position, out PlaceBox);
-        PlaceShape = shape;
+        // Written only when it changes: storing a reference costs a write barrier every step.
+        if (!ReferenceEquals(PlaceShape, shape)) PlaceShape = shape;
         PlacePosition = Position;
         PlaceOrientation = Orientation;
     }
@@ -100,7 +101,7 @@ internal sealed class VolumeTrack
     {
         if (!shape.SplitsBox)
         {
-            shape.CalculateBoundingBox(Orientation, position, out box);
+            EngineBox(shape, Orientation, position, out box);
             return;
         }
         if (!ReferenceEquals(_reachShape, shape) || !JitterMath.SameBits(_reachOrientation, Orientation))
@@ -111,6 +112,11 @@ internal sealed class VolumeTrack
         }
         ColliderShape.BoxAt(_reachOffset, _reachExtent, position, out box);
     }
+
+    // Out of line: hulls and capsules are few, and the engine's box code would crowd the common path.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void EngineBox(ColliderShape shape, in JQuaternion orientation, in JVector position, out JBoundingBox box) =>
+        shape.CalculateBoundingBox(orientation, position, out box);
 
     /// <summary>A volume entering the world has no path behind it to sweep.</summary>
     public void Enter(ColliderShape shape, Jitter2.Dynamics.RigidBody? rigid, in JVector position, in JQuaternion orientation)
