@@ -18,6 +18,9 @@ internal sealed class SceneFade : IDisposable
     // frames of a new scene can be slow, and must not swallow the fade.
     private const double LongestStep = 1.0 / 30.0;
 
+    // The frame after the first one on screen, so the window opens without waiting for the copy.
+    private const int WarmUpFrame = 2;
+
     private Texture2D _snapshot;
     private double _clock;
     private double _lastNow = double.NaN;
@@ -25,6 +28,7 @@ internal sealed class SceneFade : IDisposable
     private double _startedAt = double.NegativeInfinity;
     private bool _fromSnapshot;
     private bool _started;
+    private int _framesDrawn;
 
     /// <summary>How dark the picture is now, 0 to 1 (for tests of the curve and the bench).</summary>
     public static float Darkness(double sinceChange, bool fromSnapshot)
@@ -46,12 +50,24 @@ internal sealed class SceneFade : IDisposable
         _started = _hasSnapshot;
     }
 
+    /// <summary>
+    /// Whether the frame drawn at <paramref name="now"/> is covered by the old scene's picture,
+    /// which is opaque and fills the window, so the scene under it need not be drawn.
+    /// </summary>
+    public bool HidesScene(double now)
+    {
+        double clock = double.IsNaN(_lastNow) ? _clock : _clock + Math.Clamp(now - _lastNow, 0.0, LongestStep);
+        return ShowingOld(clock - _startedAt);
+    }
+
+    private bool ShowingOld(double since) => _hasSnapshot && _started && _fromSnapshot && since < OutSeconds;
+
     /// <summary>Draws the fade over the finished frame, and keeps the frame when a change of scene is due.</summary>
     public void Draw(Scene scene, int width, int height, double now)
     {
         Tick(now);
         double since = _clock - _startedAt;
-        bool showingOld = _started && _fromSnapshot && since < OutSeconds;
+        bool showingOld = ShowingOld(since);
         if (showingOld)
         {
             // The copy holds the picture bottom row first, as OpenGL stores a frame.
@@ -64,6 +80,7 @@ internal sealed class SceneFade : IDisposable
 
         // Kept after the fade is drawn, so a change asked for in the middle of a fade goes on from what is on screen.
         if (scene.Engine.Scenes.LoadPending) Keep();
+        else if (++_framesDrawn == WarmUpFrame) WarmUpCopy();
     }
 
     public void Dispose() => Forget();
@@ -93,6 +110,23 @@ internal sealed class SceneFade : IDisposable
         Gl.BindTexture(Gl.Texture2D, 0);
         _snapshot = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _hasSnapshot = true;
+    }
+
+    /// <summary>
+    /// Copies one pixel of the frame into a scratch texture. The software renderer compiles its
+    /// copy routine the first time it copies from the window (about 40 ms on the game's thread,
+    /// whatever the size), and that first time would otherwise fall in the frame in which a
+    /// change of scene is asked for.
+    /// </summary>
+    private static unsafe void WarmUpCopy()
+    {
+        Rlgl.DrawRenderBatchActive();
+        uint id = Rlgl.LoadTexture(null, 1, 1, PixelFormat.UncompressedR8G8B8A8, 1);
+        if (id == 0) return;
+        Gl.BindTexture(Gl.Texture2D, id);
+        Gl.CopyTexSubImage2D(Gl.Texture2D, 0, 0, 0, 0, 0, 1, 1);
+        Gl.BindTexture(Gl.Texture2D, 0);
+        Rlgl.UnloadTexture(id);
     }
 
     private void Forget()

@@ -78,11 +78,24 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
             _staticPending = false;
         }
 
-        var env = scene.Environment;
+        double now = Raylib.GetTime();
         // The sky's opaque gradient writes every pixel, so the colour buffer needs no clear of
         // its own. Depth and stencil share one buffer: clearing both lets the software renderer
         // fill it outright, where clearing depth alone rewrites every pixel around its stencil bits.
         Gl.Clear(Gl.DepthBufferBit | Gl.StencilBufferBit);
+        // While the old scene's picture still covers the window, the new scene under it is not
+        // drawn: on a software renderer those frames would shade both.
+        bool hidden = _fade.HidesScene(now) && _capture is null;
+        if (!hidden) DrawScene(scene, width, height);
+        Rlgl.DisableBackfaceCulling();
+        _fade.Draw(scene, width, height, now);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawScene(Scene scene, int width, int height)
+    {
+        var env = scene.Environment;
         var camera = Camera.Current(scene);
         if (camera is not null)
         {
@@ -104,9 +117,6 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         _ui.Draw(scene, width, height);
         _overlays.Draw(_fonts, width, height);
         FlatShading.End();
-        _fade.Draw(scene, width, height, Raylib.GetTime());
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
     }
 
     public void Dispose()
