@@ -8,25 +8,26 @@ internal static class ButtonLook
 {
     private const float Roundness = 0.4f;
 
+    private static byte ShadowAlpha(byte fillAlpha) => (byte)(fillAlpha * 0.35f);
+
     /// <summary>
-    /// The button's own shape, dropped by <paramref name="lift"/>, in a translucent black. Under an
-    /// opaque button only the band below it shows, so only that band is drawn: the same pixels
-    /// for the software renderer to fill in a fraction of the area.
+    /// The button's own shape, dropped by <paramref name="lift"/>, in a translucent black, when
+    /// the one-pass shader is not there. Under an opaque button only the band below it shows, so
+    /// only that band is drawn: the same pixels for the software renderer to fill in a fraction
+    /// of the area.
     /// </summary>
-    private static void DrawShadow(Rectangle r, float lift, byte fillAlpha)
+    private static void DrawShadow(Rectangle dropped, float lift, byte fillAlpha)
     {
-        var shadow = new Color((byte)0, (byte)0, (byte)0, (byte)(fillAlpha * 0.35f));
-        var dropped = new Rectangle(r.X, r.Y + lift, r.Width, r.Height);
-        // Raylib's corner radius for a roundness: half the shorter side times the roundness.
-        float radius = MathF.Min(r.Width, r.Height) * Roundness * 0.5f;
+        var shadow = new Color((byte)0, (byte)0, (byte)0, ShadowAlpha(fillAlpha));
+        float radius = ButtonSurface.Radius(dropped, Roundness);
         float band = lift + 2f * radius;
-        if (fillAlpha < 255 || band >= r.Height || band >= r.Width)
+        if (fillAlpha < 255 || band >= dropped.Height || band >= dropped.Width)
         {
             Raylib.DrawRectangleRounded(dropped, Roundness, 8, shadow);
             return;
         }
         // Its top corners lie where the button above is still full width, so they stay hidden.
-        var below = new Rectangle(r.X, dropped.Y + r.Height - band, r.Width, band);
+        var below = new Rectangle(dropped.X, dropped.Y + dropped.Height - band, dropped.Width, band);
         Raylib.DrawRectangleRounded(below, 2f * radius / band, 8, shadow);
     }
 
@@ -43,13 +44,23 @@ internal static class ButtonLook
         else if (hovered) fill = ShapePainter.Lighten(fill, 0.2f);
 
         float lift = MathF.Max(2f, 4f * scale);
-        if (!pressed && fill.A > 0) DrawShadow(r, lift, fill.A);
+        bool shadowed = !pressed && fill.A > 0;
+        var dropped = new Rectangle(r.X, r.Y + lift, r.Width, r.Height);
         if (pressed) r.Y += lift * 0.5f;
-        Raylib.DrawRectangleRounded(r, Roundness, 8, fill);
         // A lighter upper half gives the button some body.
-        var sheen = ShapePainter.Lighten(fill, 0.12f);
-        Raylib.DrawRectangleRounded(new Rectangle(r.X + r.Height * 0.08f, r.Y + r.Height * 0.06f, r.Width - r.Height * 0.16f, r.Height * 0.42f), Roundness, 8,
-            new Color(sheen.R, sheen.G, sheen.B, (byte)(fill.A * 0.55f)));
+        var sheenRect = new Rectangle(r.X + r.Height * 0.08f, r.Y + r.Height * 0.06f, r.Width - r.Height * 0.16f, r.Height * 0.42f);
+        var lighter = ShapePainter.Lighten(fill, 0.12f);
+        var sheen = new Color(lighter.R, lighter.G, lighter.B, (byte)(fill.A * 0.55f));
+        bool flat = FlatShading.StepOut();
+        bool onePass = ButtonSurface.Draw(dropped, ButtonSurface.Radius(dropped, Roundness), shadowed ? ShadowAlpha(fill.A) : (byte)0,
+            r, ButtonSurface.Radius(r, Roundness), fill, sheenRect, ButtonSurface.Radius(sheenRect, Roundness), sheen);
+        FlatShading.StepBackIn(flat);
+        if (!onePass)
+        {
+            if (shadowed) DrawShadow(dropped, lift, fill.A);
+            Raylib.DrawRectangleRounded(r, Roundness, 8, fill);
+            Raylib.DrawRectangleRounded(sheenRect, Roundness, 8, sheen);
+        }
         if (focused)
             Raylib.DrawRectangleRoundedLinesEx(new Rectangle(r.X - 3f * scale, r.Y - 3f * scale, r.Width + 6f * scale, r.Height + 6f * scale), Roundness, 8,
                 MathF.Max(2f, 3f * scale), new Color((byte)255, (byte)236, (byte)120, (byte)255));

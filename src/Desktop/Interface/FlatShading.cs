@@ -25,9 +25,13 @@ internal static class FlatShading
     private static bool _loaded;
     private static bool _on;
 
-    /// <summary>Compiles the shader; without it (a driver that refuses it) shapes keep the default one.</summary>
+    /// <summary>
+    /// Compiles the shader, and the buttons' with it; without it (a driver that refuses it)
+    /// shapes keep the default one.
+    /// </summary>
     public static void Load()
     {
+        ButtonSurface.Load();
         if (_loaded) return;
         _shader = Raylib.LoadShaderFromMemory(LitShaderSource.UnlitVertex, FragmentShader);
         _loaded = _shader.Id != 0 && _shader.Id != Rlgl.GetShaderIdDefault();
@@ -35,6 +39,7 @@ internal static class FlatShading
 
     public static void Unload()
     {
+        ButtonSurface.Unload();
         if (_loaded) Raylib.UnloadShader(_shader);
         _loaded = false;
         _on = false;
@@ -55,16 +60,19 @@ internal static class FlatShading
         _on = false;
     }
 
-    /// <summary>Steps out for text; returns whether <see cref="ResumeAfterText"/> must step back in.</summary>
-    public static bool PauseForText()
+    /// <summary>
+    /// Steps out for what draws with a shader of its own (text, button surfaces); returns
+    /// whether <see cref="StepBackIn"/> must step back in.
+    /// </summary>
+    public static bool StepOut()
     {
         if (!_on) return false;
         End();
         return true;
     }
 
-    public static void ResumeAfterText(bool paused)
+    public static void StepBackIn(bool steppedOut)
     {
-        if (paused) Begin();
+        if (steppedOut) Begin();
     }
 }

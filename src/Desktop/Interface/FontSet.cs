@@ -140,7 +140,7 @@ internal sealed unsafe class FontSet : IDisposable
         float step = size * LineHeight;
         float top = y + (height - lines.Length * step) * 0.5f + (step - size) * 0.5f;
         float offset = MathF.Max(1f, size / 18f);
-        bool flat = FlatShading.PauseForText();
+        bool flat = FlatShading.StepOut();
         bool onePass = shadow is { R: 0, G: 0, B: 0 } && _shadowed is not null && ShadowedText.Fits(font, size, offset, GlyphSheet.ClearSpaceFor(font.BaseSize));
         if (onePass) _shadowed!.Begin();
         for (int i = 0; i < lines.Length; i++)
@@ -162,7 +162,7 @@ internal sealed unsafe class FontSet : IDisposable
             }
         }
         if (onePass) _shadowed!.End();
-        FlatShading.ResumeAfterText(flat);
+        FlatShading.StepBackIn(flat);
     }
 
     public void Dispose()
