@@ -17,6 +17,9 @@ internal static unsafe partial class Gl
 
     private const string Library = "libGL.so.1";
 
+    [LibraryImport(Library, EntryPoint = "glFlush")]
+    public static partial void Flush();
+
     [LibraryImport(Library, EntryPoint = "glClear")]
     public static partial void Clear(int mask);
 

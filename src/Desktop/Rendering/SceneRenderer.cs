@@ -112,6 +112,10 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
+        // The software renderer shades nothing until it is flushed, at the swap unless asked
+        // sooner: handed over now, the 3D pass is shaded on its threads while this one lays out
+        // the interface. The flush itself returns at once.
+        Gl.Flush();
         Rlgl.DisableBackfaceCulling();
         FlatShading.Begin();
         _ui.Draw(scene, width, height);
