@@ -27,6 +27,9 @@ internal sealed class SceneIndex
     /// </summary>
     private Bucket<Component>?[] _bySlot = new Bucket<Component>?[32];
 
+    private readonly RecentKeys _recentTags = new();
+    private readonly RecentKeys _recentNames = new();
+
     private bool _retiring;
 
     private static int s_slotsTaken;
@@ -85,10 +88,10 @@ internal sealed class SceneIndex
     }
 
     public IReadOnlyList<GameObject> WithTag(string tag) =>
-        _byTag.TryGetValue(tag, out var bucket) ? bucket.Read(DestroyedObject, _retiring) : Array.Empty<GameObject>();
+        _recentTags.Find(_byTag, tag) is { } bucket ? bucket.Read(DestroyedObject, _retiring) : Array.Empty<GameObject>();
 
     public IReadOnlyList<GameObject> WithName(string name) =>
-        _byName.TryGetValue(name, out var bucket) ? bucket.Read(DestroyedObject, _retiring) : Array.Empty<GameObject>();
+        _recentNames.Find(_byName, name) is { } bucket ? bucket.Read(DestroyedObject, _retiring) : Array.Empty<GameObject>();
 
     /// <summary>The live list of components of type <typeparamref name="T"/> (every type in their class chain), oldest first.</summary>
     public List<Component> OfType<T>() where T : class
@@ -155,6 +158,35 @@ internal sealed class SceneIndex
         int i = list.Count;
         while (i > 0 && list[i - 1].GameObject.Id > component.GameObject.Id) i--;
         list.Insert(i, component);
+    }
+
+    /// <summary>
+    /// The buckets of the last few tags or names looked up, found by the very string asked with:
+    /// scripts look up the same constant tags and names every frame, and comparing references
+    /// saves hashing the text each time. A bucket stays its key's for the life of the index.
+    /// </summary>
+    private sealed class RecentKeys
+    {
+        private const int Size = 8;
+        private readonly string?[] _keys = new string?[Size];
+        private readonly Bucket<GameObject>?[] _buckets = new Bucket<GameObject>?[Size];
+        private int _next;
+
+        public Bucket<GameObject>? Find(Dictionary<string, Bucket<GameObject>> map, string key)
+        {
+            ArgumentNullException.ThrowIfNull(key);
+            var keys = _keys;
+            for (int i = 0; i < keys.Length; i++)
+            {
+                if (ReferenceEquals(keys[i], key)) return _buckets[i];
+            }
+            // A key without a bucket is not kept: the bucket may be made later.
+            if (!map.TryGetValue(key, out var bucket)) return null;
+            keys[_next] = key;
+            _buckets[_next] = bucket;
+            _next = (_next + 1) % Size;
+            return bucket;
+        }
     }
 
     /// <summary>A number for each type that typed look-ups ask for, the same in every scene.</summary>

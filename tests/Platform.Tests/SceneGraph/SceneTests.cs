@@ -194,6 +194,35 @@ public class SceneTests
         Assert.NotNull(scene.FindIncludingInactive("a"));
     }
 
+    /// <summary>
+    /// Look-ups remember recent tags, names and types: asked with another string of the same
+    /// text, or before anything carries the tag, name or type, they still find what is there now.
+    /// </summary>
+    [Fact]
+    public void RememberedLookupsFindWhatIsThereNow()
+    {
+        var engine = Engine.Headless();
+        var scene = engine.StartFixture(_ => { });
+        string Copy(string text) => new(text.AsSpan());
+        Assert.Null(scene.FindWithTag("Gold"));
+        Assert.Null(scene.Find("a"));
+        Assert.Null(scene.FindInstance<Recorder>());
+        scene.Create("a", tag: "Gold").AddComponent(new Recorder(new List<string>(), "a"));
+        Assert.Equal("a", scene.FindWithTag("Gold")!.Name);
+        Assert.Equal("a", scene.FindWithTag(Copy("Gold"))!.Name);
+        Assert.Equal("a", scene.Find(Copy("a"))!.Name);
+        Assert.Equal("a", scene.FindInstance<Recorder>()!.GameObject.Name);
+        // More tags than are remembered, each asked for twice.
+        for (int i = 0; i < 20; i++) scene.Create($"o{i}", tag: $"t{i}");
+        for (int round = 0; round < 2; round++)
+        {
+            for (int i = 0; i < 20; i++) Assert.Equal($"o{i}", scene.FindWithTag(Copy($"t{i}"))!.Name);
+        }
+        scene.Find("a")!.Tag = "Silver";
+        Assert.Null(scene.FindWithTag("Gold"));
+        Assert.Equal("a", scene.FindWithTag("Silver")!.Name);
+    }
+
     [Fact]
     public void ActivationFollowsTheHierarchy()
     {
