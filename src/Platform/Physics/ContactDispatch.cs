@@ -161,6 +161,8 @@ internal sealed class ContactDispatch
 
     private void DeliverTo<TArg>(GameObject target, TArg arg, CallbackKinds kind, Action<Component, TArg> call, string phase)
     {
+        // Most objects in a contact have no component that takes this call-back.
+        if ((target.ComponentCallbacks & kind) == 0) return;
         var components = target.Components;
         for (int i = 0; i < components.Count; i++)
         {

@@ -13,6 +13,7 @@ public sealed class GameObject
     private static readonly List<Component> NoComponents = new(0);
 
     private List<Component> _components = NoComponents;
+    private CallbackKinds _componentCallbacks;
     private string _name;
     private string _tag = Untagged;
     private bool _activeSelf = true;
@@ -78,6 +79,13 @@ public sealed class GameObject
     /// <summary>The components on this object, in the order they were added.</summary>
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>
+    /// Every call-back that some component ever added to this object overrides: an object
+    /// without one of them has nothing to deliver it to. Never narrowed when a component goes,
+    /// so it may name call-backs no component on the object has any longer.
+    /// </summary>
+    internal CallbackKinds ComponentCallbacks => _componentCallbacks;
+
     /// <summary>Parent object, or null at the scene root.</summary>
     public GameObject? Parent => Transform.Parent?.GameObject;
 
@@ -106,6 +114,7 @@ public sealed class GameObject
         component.Attach(this);
         if (ReferenceEquals(_components, NoComponents)) _components = new List<Component>();
         _components.Add(component);
+        _componentCallbacks |= component.Callbacks;
         Scene.RegisterComponent(component);
         if (_activeInHierarchy && Scene.IsLoaded) component.Activate();
         return component;
