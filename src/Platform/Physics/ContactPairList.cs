@@ -1,3 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
+
 namespace OrbitArcade.Platform.Physics;
 
 /// <summary>
@@ -17,10 +20,15 @@ internal sealed class ContactPairList
     {
         get
         {
-            if ((uint)index >= (uint)Count) throw new ArgumentOutOfRangeException(nameof(index));
+            if ((uint)index >= (uint)Count) OutOfRange(index);
             return ref _items[index];
         }
     }
+
+    // Out of line, so the indexer is small enough to be inlined into every loop that reads pairs.
+    [DoesNotReturn]
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void OutOfRange(int index) => throw new ArgumentOutOfRangeException(nameof(index), index, "past the last pair");
 
     /// <summary>The array behind the list: the first <see cref="Count"/> entries are the pairs.</summary>
     internal ContactPair[] Items => _items;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -100,6 +101,13 @@ internal sealed class EngineSync
             return;
         }
 
+        SyncAttachedShape(c, body, t, scale);
+    }
+
+    /// <summary>A shape on a body is rebuilt when its place in the body's frame, or its scale, changed.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void SyncAttachedShape(Collider c, PhysicsBody body, SceneGraph.Transform t, Vector3 scale)
+    {
         Vector3 relativePosition = Vector3.Zero;
         Quaternion relativeRotation = Quaternion.Identity;
         if (body.GameObject != c.GameObject)

@@ -252,7 +252,7 @@ internal sealed class VolumeBroadPhase
             ref readonly var memo = ref b.Memos[i];
             if (memo.Matches(shapeA, shapeB, orientation, position)) return memo.Touches;
         }
-        bool touches = SurelyOverlap(shapeA, shapeB, orientation, position) || NarrowPhase.Overlap(shapeA, shapeB, orientation, position);
+        bool touches = SurelyOverlap(shapeA, shapeB, orientation, position) || ExactOverlap(shapeA, shapeB, orientation, position);
         ref var slot = ref b.Memos[b.NextMemo];
         b.NextMemo = (b.NextMemo + 1) % OverlapMemo.Slots;
         slot.ShapeA = shapeA;
@@ -262,6 +262,11 @@ internal sealed class VolumeBroadPhase
         slot.Touches = touches;
         return touches;
     }
+
+    // Out of line: most pairs are settled by a memo, and the engine's general test is large.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static bool ExactOverlap(ColliderShape a, ColliderShape b, in JQuaternion orientation, in JVector position) =>
+        NarrowPhase.Overlap(a, b, orientation, position);
 
     /// <summary>
     /// True when a point inside one shape lies well inside the other (a box or a sphere), where
