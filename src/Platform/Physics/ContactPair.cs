@@ -1,12 +1,38 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace OrbitArcade.Platform.Physics;
 
 /// <summary>
 /// Two shapes of a contact (A sorts before B), with the objects of the bodies they belonged to
 /// when the contact was found and the sort keys frozen at that moment.
 /// </summary>
-internal readonly struct ContactPair
+internal struct ContactPair
 {
-    public ContactPair(Collider a, Collider b)
+    public ContactPair(Collider a, Collider b) => Fill(a, b);
+
+    public Collider A { get; private set; }
+
+    public Collider B { get; private set; }
+
+    public SceneGraph.GameObject? BodyObjectA { get; private set; }
+
+    public SceneGraph.GameObject? BodyObjectB { get; private set; }
+
+    internal long ObjectA { get; private set; }
+
+    internal long SerialA { get; private set; }
+
+    internal long ObjectB { get; private set; }
+
+    internal long SerialB { get; private set; }
+
+    /// <summary>
+    /// Makes this the pair of <paramref name="a"/> and <paramref name="b"/>. Filling a pair where
+    /// it lies in a list stores each reference once, where copying a made pair in moves all of
+    /// them again.
+    /// </summary>
+    [MemberNotNull(nameof(A), nameof(B))]
+    public void Fill(Collider a, Collider b)
     {
         if (Compare(b, a) < 0) (a, b) = (b, a);
         A = a;
@@ -18,22 +44,6 @@ internal readonly struct ContactPair
         ObjectB = b.GameObject.Id;
         SerialB = b.Record.Serial;
     }
-
-    public Collider A { get; }
-
-    public Collider B { get; }
-
-    public SceneGraph.GameObject? BodyObjectA { get; }
-
-    public SceneGraph.GameObject? BodyObjectB { get; }
-
-    internal long ObjectA { get; }
-
-    internal long SerialA { get; }
-
-    internal long ObjectB { get; }
-
-    internal long SerialB { get; }
 
     /// <summary>Creation order of the objects first, then the order the shapes entered the world.</summary>
     public static int Compare(Collider x, Collider y)

@@ -30,7 +30,7 @@ internal sealed class VolumeBroadPhase
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private readonly List<MovedSolid> _movedSolids = new();
     private PairKey[] _keys = new PairKey[64];
-    private int[] _sources = new int[64];
+    private int[] _places = new int[64];
 
     /// <summary>Number of contact volumes in the world.</summary>
     public int Count => _volumes.Count;
@@ -400,9 +400,9 @@ internal sealed class VolumeBroadPhase
 
     /// <summary>
     /// Puts the pairs in the stable order and keeps one of each (a pair found both where the
-    /// step left it and on the way is one contact). The sort moves only the pairs' keys; each
-    /// pair is then moved once to its place: a pair holds references, and every reference moved
-    /// in the heap costs a write barrier.
+    /// step left it and on the way is one contact). Only the pairs' keys are sorted, and the list
+    /// reads its pairs in their order: a pair holds references, and every reference moved in the
+    /// heap costs a write barrier.
     /// </summary>
     internal void SortAndDropRepeats(ContactPairList pairs)
     {
@@ -411,14 +411,13 @@ internal sealed class VolumeBroadPhase
         if (_keys.Length < count)
         {
             _keys = new PairKey[Math.Max(count, 2 * _keys.Length)];
-            _sources = new int[_keys.Length];
+            _places = new int[_keys.Length];
         }
         var keys = _keys;
-        var found = pairs.Items;
         bool sorted = true;
         for (int i = 0; i < count; i++)
         {
-            keys[i] = new PairKey(found[i], i);
+            keys[i] = new PairKey(pairs[i], i);
             if (i > 0 && PairKey.Compare(keys[i - 1], keys[i]) >= 0) sorted = false;
         }
         if (sorted) return;
@@ -435,39 +434,15 @@ internal sealed class VolumeBroadPhase
             }
             keys[j + 1] = item;
         }
-        // Each place takes the pair its key came from, one cycle of the permutation at a time.
-        var sources = _sources;
-        for (int i = 0; i < count; i++) sources[i] = keys[i].Index;
-        for (int i = 0; i < count; i++)
-        {
-            if (sources[i] == i || sources[i] < 0) continue;
-            var first = found[i];
-            int at = i;
-            while (true)
-            {
-                int from = sources[at];
-                sources[at] = -1;
-                if (from == i)
-                {
-                    found[at] = first;
-                    break;
-                }
-                found[at] = found[from];
-                at = from;
-            }
-        }
+        var places = _places;
+        places[0] = keys[0].Index;
         int kept = 1;
         for (int i = 1; i < count; i++)
         {
-            if (PairKey.Compare(keys[kept - 1], keys[i]) == 0) continue;
-            if (kept != i)
-            {
-                found[kept] = found[i];
-                keys[kept] = keys[i];
-            }
-            kept++;
+            if (PairKey.Compare(keys[i - 1], keys[i]) == 0) continue;
+            places[kept++] = keys[i].Index;
         }
-        pairs.Truncate(kept);
+        pairs.SetOrder(places, kept);
     }
 
     private readonly record struct MovedSolid(RigidBody Rigid, JVector From);
