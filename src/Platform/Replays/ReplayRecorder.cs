@@ -180,8 +180,8 @@ internal sealed class ReplayRecorder : IDisposable
         if (!_full) Add(ReplayEntry.PressOf(_frame, handler));
     }
 
-    /// <summary>A copy of the entries written, for the finished replay.</summary>
-    public ReplayEntry[] Entries() => _tape.ToArray();
+    /// <summary>A packed copy of the entries written, for the finished replay.</summary>
+    public IReadOnlyList<ReplayEntry> Entries() => _tape.Copy();
 
     /// <summary>Gives the tape's memory back.</summary>
     public void Dispose() => _tape.Dispose();

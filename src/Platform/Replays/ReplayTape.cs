@@ -1,11 +1,10 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using OrbitArcade.Platform.Input;
 
 namespace OrbitArcade.Platform.Replays;
 
 /// <summary>
-/// The recorder's store: replay entries packed into 20 bytes each (no references) in native
+/// The recorder's store: replay entries packed into 20 bytes each (<see cref="PackedEntries"/>, no references) in native
 /// blocks outside the collected heap. The first block is small and each next one twice the size
 /// of the one before, so a long game grows without copying what it wrote and without a large
 /// managed buffer, and recording allocates nothing the collector sees. Blocks are kept from game
@@ -19,9 +18,7 @@ internal sealed class ReplayTape : IDisposable
     /// <summary>Entries the blocks kept between games hold together (2.6 MB, half an hour of a busy game).</summary>
     public const int KeptEntries = FirstBlock * ((1 << 8) - 1);
 
-    // Frame; verb | code << 8 (the key, the action or the press's handler); then either the
-    // value's three floats or the step's eight bytes.
-    private const int EntryBytes = 20;
+    private const int EntryBytes = PackedEntries.Stride * sizeof(int);
     private const int MaxBlocks = 31 - 9;
     private const int MaxEntries = FirstBlock * ((1 << MaxBlocks) - 1);
 
@@ -64,23 +61,12 @@ internal sealed class ReplayTape : IDisposable
         if (_blocks[block] == IntPtr.Zero) _blocks[block] = Marshal.AllocHGlobal((nint)BlockLength(block) * EntryBytes);
         IntPtr at = _blocks[block] + (_count - Capacity(block)) * EntryBytes;
         _count++;
-        int code = entry.Verb switch
-        {
-            ReplayVerb.KeyDown or ReplayVerb.KeyUp or ReplayVerb.Tap => (int)entry.Key,
-            ReplayVerb.ActionDown or ReplayVerb.ActionUp or ReplayVerb.ActionTap => (int)entry.Action,
-            ReplayVerb.Press => HandlerCode(entry.Handler ?? string.Empty),
-            _ => 0,
-        };
-        Marshal.WriteInt32(at, entry.Frame);
-        Marshal.WriteInt32(at, 4, (int)entry.Verb | code << 8);
-        if (entry.Verb == ReplayVerb.Step)
-        {
-            Marshal.WriteInt64(at, 8, BitConverter.DoubleToInt64Bits(entry.Step));
-            return;
-        }
-        Marshal.WriteInt32(at, 8, BitConverter.SingleToInt32Bits(entry.Value.X));
-        Marshal.WriteInt32(at, 12, BitConverter.SingleToInt32Bits(entry.Value.Y));
-        Marshal.WriteInt32(at, 16, BitConverter.SingleToInt32Bits(entry.Value.Z));
+        var (frame, verb, a, b, c) = PackedEntries.Pack(entry, entry.Verb == ReplayVerb.Press ? HandlerCode(entry.Handler ?? string.Empty) : 0);
+        Marshal.WriteInt32(at, frame);
+        Marshal.WriteInt32(at, 4, verb);
+        Marshal.WriteInt32(at, 8, a);
+        Marshal.WriteInt32(at, 12, b);
+        Marshal.WriteInt32(at, 16, c);
     }
 
     /// <summary>The entry at <paramref name="index"/>, as it was written.</summary>
@@ -92,30 +78,22 @@ internal sealed class ReplayTape : IDisposable
             ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, _count);
             int block = BlockOf(index);
             IntPtr at = _blocks[block] + (index - Capacity(block)) * EntryBytes;
-            int frame = Marshal.ReadInt32(at);
-            int packed = Marshal.ReadInt32(at, 4);
-            var verb = (ReplayVerb)(packed & 0xff);
-            int code = packed >> 8;
-            return verb switch
-            {
-                ReplayVerb.Step => ReplayEntry.StepOf(frame, BitConverter.Int64BitsToDouble(Marshal.ReadInt64(at, 8))),
-                ReplayVerb.Press => ReplayEntry.PressOf(frame, _handlers[code]),
-                ReplayVerb.KeyDown or ReplayVerb.KeyUp or ReplayVerb.Tap => ReplayEntry.KeyChange(frame, verb, (Key)code),
-                ReplayVerb.ActionDown or ReplayVerb.ActionUp or ReplayVerb.ActionTap => ReplayEntry.ActionChange(frame, verb, (InputAction)code),
-                _ => new ReplayEntry(frame, verb, Value: new Vector3(
-                    BitConverter.Int32BitsToSingle(Marshal.ReadInt32(at, 8)),
-                    BitConverter.Int32BitsToSingle(Marshal.ReadInt32(at, 12)),
-                    BitConverter.Int32BitsToSingle(Marshal.ReadInt32(at, 16)))),
-            };
+            return PackedEntries.Unpack(Marshal.ReadInt32(at), Marshal.ReadInt32(at, 4), Marshal.ReadInt32(at, 8),
+                Marshal.ReadInt32(at, 12), Marshal.ReadInt32(at, 16), _handlers);
         }
     }
 
-    /// <summary>A copy of the entries written, in order.</summary>
-    public ReplayEntry[] ToArray()
+    /// <summary>A packed copy of the entries written, in order: one block copy per block.</summary>
+    public PackedEntries Copy()
     {
-        var entries = new ReplayEntry[_count];
-        for (int i = 0; i < entries.Length; i++) entries[i] = this[i];
-        return entries;
+        var packed = new int[(long)_count * PackedEntries.Stride];
+        for (int block = 0, copied = 0; copied < _count; block++)
+        {
+            int n = Math.Min(BlockLength(block), _count - copied);
+            Marshal.Copy(_blocks[block], packed, copied * PackedEntries.Stride, n * PackedEntries.Stride);
+            copied += n;
+        }
+        return new PackedEntries(packed, [.. _handlers]);
     }
 
     /// <summary>Gives every block back; a tape written to again takes new ones (and the finaliser frees those).</summary>

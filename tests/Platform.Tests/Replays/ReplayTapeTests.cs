@@ -39,23 +39,34 @@ public sealed class ReplayTapeTests : IDisposable
     [InlineData(ReplayTape.FirstBlock)]
     [InlineData(ReplayTape.FirstBlock * 3 + 1)]
     [InlineData(ReplayTape.KeptEntries + 5000)]
-    public void EntriesReadBackBitForBitAcrossBlocksAndAfterAClear(int count)
+    public void EntriesReadBackBitForBitAcrossBlocksAndTheCopyOutlivesTheNextGame(int count)
     {
+        IReadOnlyList<ReplayEntry>? lastGame = null;
         for (int game = 0; game < 2; game++)
         {
             _tape.Clear();
             for (int i = 0; i < count; i++) _tape.Add(Sample(i + game));
-            var read = _tape.ToArray();
             Assert.Equal(count, _tape.Count);
-            Assert.Equal(count, read.Length);
+            var copy = _tape.Copy();
+            Assert.Equal(count, copy.Count);
             for (int i = 0; i < count; i++)
             {
-                // Records compare floats by value; NaN and −0 must come back as the same bits.
-                var expected = Sample(i + game);
-                Assert.Equal(expected with { Value = default }, read[i] with { Value = default });
-                Assert.Equal(Bits(expected.Value), Bits(read[i].Value));
+                AssertSame(Sample(i + game), _tape[i]);
+                AssertSame(Sample(i + game), copy[i]);
             }
+            if (lastGame is not null)
+            {
+                for (int i = 0; i < count; i++) AssertSame(Sample(i), lastGame[i]);
+            }
+            lastGame = copy;
         }
+    }
+
+    // Records compare floats by value; NaN and −0 must come back as the same bits.
+    private static void AssertSame(ReplayEntry expected, ReplayEntry actual)
+    {
+        Assert.Equal(expected with { Value = default }, actual with { Value = default });
+        Assert.Equal(Bits(expected.Value), Bits(actual.Value));
     }
 
     private static (int, int, int) Bits(Vector3 v) =>
