@@ -260,34 +260,58 @@ public sealed class Scene
         }
     }
 
-    internal void RunFixedUpdate()
+    internal void RunFixedUpdate() => RunEach(Tables.FixedUpdates, default(FixedUpdateCall), "FixedUpdate");
+
+    internal void RunUpdate() => RunEach(Tables.Updates, default(UpdateCall), "Update");
+
+    internal void RunLateUpdate() => RunEach(Tables.LateUpdates, default(LateUpdateCall), "LateUpdate");
+
+    /// <summary>
+    /// Calls every started, live component of the list in order. One that throws is logged (unless
+    /// exceptions propagate, under test) and the rest still run. The guard is set up once for the
+    /// whole list rather than once per call, and the call is made directly rather than through a
+    /// delegate: these loops run every frame for every behaviour in the scene.
+    /// </summary>
+    private void RunEach<TCall>(List<Component> list, TCall call, string phase) where TCall : struct, IComponentCall
     {
-        var list = Tables.FixedUpdates;
-        for (int i = 0; i < list.Count; i++)
+        int i = 0;
+        while (i < list.Count)
         {
-            var c = list[i];
-            if (c.IsStarted && c.IsLiveEnabled) Engine.Invoke(c, static comp => comp.FixedUpdate(), "FixedUpdate");
+            Component? current = null;
+            try
+            {
+                for (; i < list.Count; i++)
+                {
+                    current = list[i];
+                    if (current.IsStarted && current.IsLiveEnabled) call.Call(current);
+                }
+            }
+            catch (Exception e) when (!Engine.Options.PropagateExceptions)
+            {
+                Engine.Exceptions.Report(string.Concat(current!.GetType().Name, ".", phase), current.GameObject.Name, e);
+                i++;
+            }
         }
     }
 
-    internal void RunUpdate()
+    private interface IComponentCall
     {
-        var list = Tables.Updates;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var c = list[i];
-            if (c.IsStarted && c.IsLiveEnabled) Engine.Invoke(c, static comp => comp.Update(), "Update");
-        }
+        void Call(Component component);
     }
 
-    internal void RunLateUpdate()
+    private readonly struct UpdateCall : IComponentCall
     {
-        var list = Tables.LateUpdates;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var c = list[i];
-            if (c.IsStarted && c.IsLiveEnabled) Engine.Invoke(c, static comp => comp.LateUpdate(), "LateUpdate");
-        }
+        public void Call(Component component) => component.Update();
+    }
+
+    private readonly struct FixedUpdateCall : IComponentCall
+    {
+        public void Call(Component component) => component.FixedUpdate();
+    }
+
+    private readonly struct LateUpdateCall : IComponentCall
+    {
+        public void Call(Component component) => component.LateUpdate();
     }
 
     internal void EndOfFrame()
