@@ -26,6 +26,8 @@ public sealed class Transform
     /// <summary>Made the first time the matrix is asked for: most placements (pooled copies waiting, markers, bodies' parts) never are.</summary>
     private StrongBox<Matrix4x4>? _worldMatrix;
     private bool _matrixDirty = true;
+    private Quaternion _inverseWorldRotation;
+    private bool _inverseValid;
     private int _version;
 
     internal Transform(GameObject owner) => GameObject = owner;
@@ -120,7 +122,7 @@ public sealed class Transform
             EnsureWorld();
             return _worldRotation;
         }
-        set => LocalRotation = _parent is null ? value : Quaternion.Inverse(_parent.Rotation) * value;
+        set => LocalRotation = _parent is null ? value : _parent.InverseRotation() * value;
     }
 
     /// <summary>World rotation as Euler angles in degrees.</summary>
@@ -228,7 +230,7 @@ public sealed class Transform
             else
             {
                 _localPosition = parent.InverseTransformPoint(position);
-                _localRotation = Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rotation);
+                _localRotation = Quaternion.Normalize(parent.InverseRotation() * rotation);
                 Vector3 ps = parent.LossyScale;
                 _localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
             }
@@ -315,13 +317,13 @@ public sealed class Transform
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         EnsureWorld();
-        Vector3 unrotated = Vector3.Transform(world - _worldPosition, Quaternion.Inverse(_worldRotation));
+        Vector3 unrotated = Vector3.Transform(world - _worldPosition, InverseRotation());
         return new Vector3(Div(unrotated.X, _worldScale.X), Div(unrotated.Y, _worldScale.Y), Div(unrotated.Z, _worldScale.Z));
     }
 
     /// <summary>A world direction in this object's local space (rotation only).</summary>
     public Vector3 InverseTransformDirection(Vector3 world) =>
-        Vector3.Transform(world, Quaternion.Inverse(Rotation));
+        Vector3.Transform(world, InverseRotation());
 
     /// <summary>The first direct child with this name, or null.</summary>
     public Transform? Find(string name)
@@ -382,6 +384,22 @@ public sealed class Transform
         foreach (var child in _children) child.Invalidate();
     }
 
+    /// <summary>
+    /// The inverse of the world rotation, kept until the world pose is worked out again: children
+    /// placed in world terms every frame (approaching obstacles, a straightened character) ask
+    /// their parent for it each time, and the parent rarely turns.
+    /// </summary>
+    private Quaternion InverseRotation()
+    {
+        EnsureWorld();
+        if (!_inverseValid)
+        {
+            _inverseWorldRotation = Quaternion.Inverse(_worldRotation);
+            _inverseValid = true;
+        }
+        return _inverseWorldRotation;
+    }
+
     private void EnsureWorld()
     {
         if (_worldDirty) ComputeWorld();
@@ -404,6 +422,7 @@ public sealed class Transform
                 Vector3.Transform(_parent._worldScale * _localPosition, _parent._worldRotation);
         }
         _matrixDirty = true;
+        _inverseValid = false;
         _version++;
         _worldDirty = false;
     }

@@ -51,6 +51,31 @@ public class TransformTests
         Near(new Vector3(12, 0, 0), child.Transform.Position);
     }
 
+    /// <summary>
+    /// World placements under a parent go through the parent's inverse turn, which is kept
+    /// between calls: after the parent turns, a child placed again still lands where it was put.
+    /// </summary>
+    [Fact]
+    public void ChildPlacedInWorldTermsLandsThereAsItsParentTurns()
+    {
+        var scene = NewScene();
+        var parent = scene.Create("parent").Transform;
+        var child = scene.Create("child", parent.GameObject).Transform;
+        parent.Position = new Vector3(1f, 2f, 3f);
+        for (int turn = 0; turn < 4; turn++)
+        {
+            parent.Rotation = Euler.ToQuaternion(10f * turn, 35f * turn, 5f);
+            var target = new Vector3(turn, -2f * turn, 4f);
+            child.Position = target;
+            child.Rotation = Quaternion.Identity;
+            Near(target, child.Position);
+            Assert.True(SameTurn(Quaternion.Identity, child.Rotation), $"turn {turn}: {child.Rotation}");
+            Near(child.LocalPosition, parent.InverseTransformPoint(target));
+        }
+    }
+
+    private static bool SameTurn(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(a, b)) > 1f - 1e-5f;
+
     [Fact]
     public void RotateAroundAWorldPointMovesAndTurns()
     {
