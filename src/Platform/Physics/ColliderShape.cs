@@ -15,6 +15,9 @@ internal sealed class ColliderShape : TransformedShape
     private readonly JQuaternion _turn;
     private readonly JVector _halfSize;
     private readonly float _radius;
+    /// <summary>The half size and centre of a point cloud's own box (the engine's, halved as it halves it).</summary>
+    private readonly JVector _cloudHalfSize, _cloudCentre;
+    private readonly bool _isCloud;
     private readonly JVector _translation;
     private readonly JMatrix _rotation;
 
@@ -27,15 +30,20 @@ internal sealed class ColliderShape : TransformedShape
         _rotation = rotation;
         GetCenter(out var inside);
         Inside = inside;
-        // The engine boxes a turned box or sphere as a reach that depends on the orientation
-        // alone, added to the position last; a skewed placement it boxes another way.
-        if (MathHelper.IsRotationMatrix(rotation) && primitive is BoxShape or SphereShape)
+        // The engine boxes a turned box, sphere or point cloud as a reach that depends on the
+        // orientation alone and the position added to it; a skewed placement it boxes another way.
+        if (!MathHelper.IsRotationMatrix(rotation)) return;
+        if (primitive is BoxShape box) _halfSize = box.Size * 0.5f;
+        else if (primitive is SphereShape sphere) _radius = sphere.Radius;
+        else if (primitive is PointCloudShape cloud && JitterInternals.CloudBox(cloud) is { } own)
         {
-            SplitsBox = true;
-            _turn = JQuaternion.CreateFromMatrix(rotation);
-            if (primitive is BoxShape box) _halfSize = box.Size * 0.5f;
-            else _radius = ((SphereShape)primitive).Radius;
+            _cloudHalfSize = 0.5f * (own.Max - own.Min);
+            _cloudCentre = 0.5f * (own.Max + own.Min);
+            _isCloud = true;
         }
+        else return;
+        SplitsBox = true;
+        _turn = JQuaternion.CreateFromMatrix(rotation);
     }
 
     public Collider Collider { get; }
@@ -45,7 +53,8 @@ internal sealed class ColliderShape : TransformedShape
 
     /// <summary>
     /// True when <see cref="BoxReach"/> and <see cref="BoxAt"/> give, bit for bit, the box the
-    /// engine computes, so a shape that moves without turning can keep its reach.
+    /// engine computes, so a shape that moves without turning can keep its reach: a box, a
+    /// sphere or a point cloud placed by a rotation.
     /// </summary>
     public bool SplitsBox { get; }
 
@@ -59,7 +68,7 @@ internal sealed class ColliderShape : TransformedShape
     /// </summary>
     public bool SurelyContains(in JVector point)
     {
-        if (!SplitsBox) return false;
+        if (!SplitsBox || _isCloud) return false;
         JVector.Subtract(point, _translation, out var offset);
         JVector.TransposedTransform(offset, _rotation, out var local);
         if (OriginalShape is SphereShape)
@@ -71,24 +80,36 @@ internal sealed class ColliderShape : TransformedShape
             MathF.Abs(local.Z) < _halfSize.Z - SureDepth;
     }
 
-    /// <summary>The part of the world box that depends only on the orientation: the centre's offset and the half extent.</summary>
-    public void BoxReach(in JQuaternion orientation, out JVector offset, out JVector extent)
+    /// <summary>
+    /// The parts of the world box that depend only on the orientation: the offset of the shape's
+    /// place, the half extent, and (for a point cloud) the offset of its box's centre.
+    /// </summary>
+    public void BoxReach(in JQuaternion orientation, out JVector offset, out JVector extent, out JVector centre)
     {
         offset = JVector.Transform(Translation, orientation);
+        centre = default;
         if (OriginalShape is SphereShape)
         {
             extent = new JVector(_radius);
             return;
         }
-        JMatrix.Absolute(JMatrix.CreateFromQuaternion(orientation * _turn), out var absolute);
+        var turned = orientation * _turn;
+        JMatrix.Absolute(JMatrix.CreateFromQuaternion(turned), out var absolute);
+        if (_isCloud)
+        {
+            JVector.Transform(_cloudHalfSize, absolute, out extent);
+            JVector.Transform(_cloudCentre, turned, out centre);
+            return;
+        }
         extent = JVector.Transform(_halfSize, absolute);
     }
 
-    /// <summary>The world box from its reach (<see cref="BoxReach"/>) at <paramref name="position"/>.</summary>
-    public static void BoxAt(in JVector offset, in JVector extent, in JVector position, out JBoundingBox box)
+    /// <summary>The world box from its reach (<see cref="BoxReach"/>) at <paramref name="position"/>, added up in the engine's order.</summary>
+    public void BoxAt(in JVector offset, in JVector extent, in JVector centre, in JVector position, out JBoundingBox box)
     {
-        var centre = offset + position;
-        box.Min = centre - extent;
-        box.Max = centre + extent;
+        var at = offset + position;
+        if (_isCloud) at += centre;
+        box.Min = at - extent;
+        box.Max = at + extent;
     }
 }

@@ -1,6 +1,7 @@
 using System.Reflection;
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Jitter2.Unmanaged;
@@ -56,6 +57,15 @@ internal static class JitterInternals
     private static readonly FieldInfo? NodePointerField = typeof(DynamicTree).GetField("nodePointer", Private);
     private static readonly FieldInfo? FreeNodesField = typeof(DynamicTree).GetField("freeNodes", Private);
     private static readonly FieldInfo? RootField = typeof(DynamicTree).GetField("root", Private);
+
+    private static readonly FieldInfo? CloudBoxField = typeof(PointCloudShape).GetField("cachedBoundingBox", Private);
+
+    /// <summary>
+    /// The box a point cloud keeps of its own points, which the engine turns and places to box
+    /// the cloud; null when the engine does not keep it where this expects.
+    /// </summary>
+    internal static JBoundingBox? CloudBox(PointCloudShape cloud) =>
+        CloudBoxField?.FieldType == typeof(JBoundingBox) ? (JBoundingBox)CloudBoxField.GetValue(cloud)! : null;
 
     /// <summary>True when the pair table and both of its fields are where <see cref="ShrinkPairTable"/> expects them.</summary>
     internal static bool PairTableFound =>

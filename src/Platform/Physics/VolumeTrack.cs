@@ -64,7 +64,7 @@ internal sealed class VolumeTrack
     // The orientation-only part of the box (see ColliderShape.BoxReach) and what it was computed for.
     private ColliderShape? _reachShape;
     private JQuaternion _reachOrientation;
-    private JVector _reachOffset, _reachExtent;
+    private JVector _reachOffset, _reachExtent, _reachCentre;
 
     /// <summary>Exact overlap tests of this volume against volumes ordered before it in a pair, for reuse while their relative pose holds.</summary>
     public readonly OverlapMemo[] Memos = new OverlapMemo[OverlapMemo.Slots];
@@ -106,11 +106,11 @@ internal sealed class VolumeTrack
         }
         if (!ReferenceEquals(_reachShape, shape) || !JitterMath.SameBits(_reachOrientation, Orientation))
         {
-            shape.BoxReach(Orientation, out _reachOffset, out _reachExtent);
+            shape.BoxReach(Orientation, out _reachOffset, out _reachExtent, out _reachCentre);
             _reachShape = shape;
             _reachOrientation = Orientation;
         }
-        ColliderShape.BoxAt(_reachOffset, _reachExtent, position, out box);
+        shape.BoxAt(_reachOffset, _reachExtent, _reachCentre, position, out box);
     }
 
     // Out of line: hulls and capsules are few, and the engine's box code would crowd the common path.

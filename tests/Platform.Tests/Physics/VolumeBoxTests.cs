@@ -8,7 +8,7 @@ namespace OrbitArcade.Platform.Tests.Physics;
 
 public class VolumeBoxTests
 {
-    public static TheoryData<string> Kinds => new() { "box", "sphere", "capsule" };
+    public static TheoryData<string> Kinds => new() { "box", "sphere", "hull", "capsule" };
 
     /// <summary>
     /// A volume's box, kept in two parts while its orientation holds, is the engine's own box bit
@@ -24,6 +24,11 @@ public class VolumeBoxTests
         {
             "box" => new BoxShape(0.7f, 1.3f, 2.9f),
             "sphere" => new SphereShape(0.45f),
+            "hull" => new PointCloudShape(new List<JVector>
+            {
+                new(-0.4f, -0.3f, -1.1f), new(0.6f, -0.2f, -0.9f), new(0.1f, 0.8f, -0.7f), new(-0.3f, 0.1f, 1.3f),
+                new(0.5f, 0.4f, 1.05f), new(-0.55f, 0.65f, 0.2f), new(0.2f, -0.7f, 0.45f), new(0.05f, 0.05f, -1.4f),
+            }),
             _ => new CapsuleShape(0.3f, 1.2f),
         };
         var collider = new BoxCollider { IsTrigger = true };
