@@ -11,13 +11,15 @@ namespace OrbitArcade.Desktop.Sound;
 /// own alias of it, so one clip can sound from several sources at once. Looping sources stream
 /// their clip instead, which loops without a gap. A clip whose samples are still being
 /// rendered starts once they are ready, at the point the game's clock says it has reached, so
-/// no frame waits for synthesis. The mixed output passes through the
+/// no frame waits for synthesis; a streamed clip's WAV image is made on the same worker
+/// after its samples, so no frame converts a whole song either. The mixed output passes through the
 /// <see cref="OutputLimiter"/> before it reaches the device.
 /// </summary>
 internal sealed unsafe class DeviceAudioBackend : IAudioBackend, IDisposable
 {
     private readonly Dictionary<SoundClip, Raylib_cs.Sound> _sounds = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<SoundClip, (IntPtr Data, int Length)> _wavs = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<SoundClip, Task<(IntPtr Data, int Length)>> _wavJobs = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
     private readonly List<AudioSource> _gone = new();
     private readonly List<AudioSource> _waiting = new();
@@ -42,9 +44,10 @@ internal sealed unsafe class DeviceAudioBackend : IAudioBackend, IDisposable
     public void Play(AudioSource source)
     {
         if (source.Clip is not { } clip || clip.SampleCount == 0) return;
-        if (!clip.IsReady)
+        if (!clip.IsReady || (source.Loop && !StreamReady(clip)))
         {
-            clip.Prepare();
+            if (source.Loop) PrepareStream(clip);
+            else clip.Prepare();
             if (_voices.TryGetValue(source, out var old)) old.Stop();
             if (!_waiting.Contains(source)) _waiting.Add(source);
             return;
@@ -82,7 +85,7 @@ internal sealed unsafe class DeviceAudioBackend : IAudioBackend, IDisposable
         for (int i = _waiting.Count - 1; i >= 0; i--)
         {
             var source = _waiting[i];
-            if (source.Clip is not { IsReady: true } clip) continue;
+            if (source.Clip is not { IsReady: true } clip || (source.Loop && !StreamReady(clip))) continue;
             _waiting.RemoveAt(i);
             if (source.IsPlaying) Start(source, clip, source.Loop ? source.PlaybackTime : 0f);
         }
@@ -102,6 +105,19 @@ internal sealed unsafe class DeviceAudioBackend : IAudioBackend, IDisposable
 
     public void Dispose()
     {
+        foreach (var job in _wavJobs.Values)
+        {
+            // A song still being converted is waited for, so its image can be freed.
+            try
+            {
+                NativeMemory.Free((void*)job.GetAwaiter().GetResult().Data);
+            }
+            catch (Exception)
+            {
+                // Its samples failed to render; there is nothing to free.
+            }
+        }
+        _wavJobs.Clear();
         foreach (var voice in _voices.Values) voice.Dispose();
         _voices.Clear();
         foreach (var sound in _sounds.Values) Raylib.UnloadSound(sound);
@@ -133,6 +149,31 @@ internal sealed unsafe class DeviceAudioBackend : IAudioBackend, IDisposable
         NativeMemory.Free(samples);
         _sounds[clip] = sound;
         return sound;
+    }
+
+    /// <summary>Renders the clip's samples and then its WAV image on the thread pool, once.</summary>
+    private void PrepareStream(SoundClip clip)
+    {
+        if (_wavs.ContainsKey(clip) || _wavJobs.ContainsKey(clip)) return;
+        _wavJobs[clip] = clip.Prepare().ContinueWith(static (_, state) =>
+        {
+            byte* data = PcmData.Wav((SoundClip)state!, out int length);
+            return ((IntPtr)data, length);
+        }, clip, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+    }
+
+    /// <summary>
+    /// Whether a streamed clip can start without converting it on this thread: its image is
+    /// made, or no worker is making it (then <see cref="LoadStream"/> makes it, as a last resort).
+    /// </summary>
+    private bool StreamReady(SoundClip clip)
+    {
+        if (_wavs.ContainsKey(clip)) return true;
+        if (!_wavJobs.TryGetValue(clip, out var job)) return false;
+        if (!job.IsCompleted) return false;
+        _wavJobs.Remove(clip);
+        if (job.IsCompletedSuccessfully) _wavs[clip] = job.Result;
+        return true;
     }
 
     private Music LoadStream(SoundClip clip)
