@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -84,6 +85,7 @@ internal sealed class ColliderShape : TransformedShape
     /// The parts of the world box that depend only on the orientation: the offset of the shape's
     /// place, the half extent, and (for a point cloud) the offset of its box's centre.
     /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public void BoxReach(in JQuaternion orientation, out JVector offset, out JVector extent, out JVector centre)
     {
         offset = JVector.Transform(Translation, orientation);
@@ -105,6 +107,7 @@ internal sealed class ColliderShape : TransformedShape
     }
 
     /// <summary>The world box from its reach (<see cref="BoxReach"/>) at <paramref name="position"/>, added up in the engine's order.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void BoxAt(in JVector offset, in JVector extent, in JVector centre, in JVector position, out JBoundingBox box)
     {
         var at = offset + position;

@@ -65,6 +65,8 @@ internal sealed class EngineSync
         _broadPhase.NoteSolidMove(rigid, from, t.Jumps, ref body.SeenJumps);
     }
 
+    // Out of line: it gets an inlining budget of its own for the placement reads it makes.
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private void SyncCollider(Collider c)
     {
         var t = c.Transform;

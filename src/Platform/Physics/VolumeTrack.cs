@@ -97,6 +97,7 @@ internal sealed class VolumeTrack
     /// exactly as the engine computes it; the part that depends on the orientation alone is kept
     /// while the orientation holds bit for bit.
     /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public void BoxAt(ColliderShape shape, in JVector position, out JBoundingBox box)
     {
         if (!shape.SplitsBox)

@@ -373,6 +373,7 @@ public sealed class Transform
     }
 
     // The checks stay small enough to be inlined into every getter and setter; the work is out of line.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Invalidate()
     {
         if (!_worldDirty) InvalidateSubtree();
@@ -400,6 +401,7 @@ public sealed class Transform
         return _inverseWorldRotation;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void EnsureWorld()
     {
         if (_worldDirty) ComputeWorld();
