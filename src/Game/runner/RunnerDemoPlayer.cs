@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using OrbitArcade.Platform.Input;
 using OrbitArcade.Platform.Physics;
 using OrbitArcade.Platform.SceneGraph;
@@ -129,7 +130,8 @@ public sealed class RunnerDemoPlayer : Component
     }
 
     // Every body ahead that blocks the player's column, in seconds until its near and far
-    // edges reach the player.
+    // edges reach the player. Out of line, so the placement reads of the loop are inlined.
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private void CollectThreats(string tag)
     {
         var bodies = Scene.AllWithTag(tag);
@@ -195,6 +197,7 @@ public sealed class RunnerDemoPlayer : Component
         return centre.X - reach > Reach || centre.X + reach < -Reach || centre.Z + reach < -Depth;
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private static void WorldBounds(Vector3 lo, Vector3 hi, in Matrix4x4 m, out Vector3 min, out Vector3 max)
     {
         min = new Vector3(float.MaxValue);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using OrbitArcade.Platform.Core;
 using System.Numerics;
 using OrbitArcade.Platform.Physics;
@@ -272,6 +273,7 @@ public sealed class Scene
     /// whole list rather than once per call, and the call is made directly rather than through a
     /// delegate: these loops run every frame for every behaviour in the scene.
     /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private void RunEach<TCall>(List<Component> list, TCall call, string phase) where TCall : struct, IComponentCall
     {
         int i = 0;
