@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using OrbitArcade.Platform.Animation;
 using OrbitArcade.Platform.SceneGraph;
 
@@ -73,6 +74,8 @@ public sealed class ObstacleRotation : Component
         anim.SetBool(RunnerFlags.Left, false);
     }
 
+    // Out of line: it runs only while the steering is held fully over.
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private void Turn(float factor) =>
         Transform.RotateAround(Vector3.Zero, Transform.Up, computerSpeed * movementSpeed * Time.DeltaTime * factor);
 }

@@ -143,7 +143,9 @@ public sealed class Scene
         return null;
     }
 
+    // Out of line: scripts call it from their per-step code, which it would crowd if inlined.
     /// <summary>Every active object with this tag, oldest first, added to <paramref name="results"/>.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public void FindAllWithTag(string tag, List<GameObject> results)
     {
         var list = Index.WithTag(tag);
