@@ -7,7 +7,9 @@ namespace OrbitArcade.Platform.Replays;
 /// <summary>
 /// The replays kept in the data directory's <c>replays</c> folder: the latest
 /// <see cref="KeepLatest"/> games and the best <see cref="KeepBestPerTable"/> of each high-score
-/// table; older ones are removed after each save. Files are written through a temporary file and
+/// table; older ones are removed after each save. Which games are the latest, and which of equal
+/// scores is the earlier, is decided by the order they were played (<see cref="PlayOrder"/>), never
+/// by which second of the clock a game happened to fall in. Files are written through a temporary file and
 /// a rename, a finished game's off the game thread (<see cref="SaveInBackground"/>); every read
 /// of the folder waits for those writes first. A file that does not read as a replay is left
 /// alone and not listed.
@@ -28,6 +30,8 @@ public sealed class ReplayLibrary
 
     /// <summary>The largest replay file read: two hours of a windowed game with every input changing every frame fit.</summary>
     public const int MaxFileBytes = 256 << 20;
+
+    private static readonly Comparer<Replay> EarlierFirst = Comparer<Replay>.Create(PlayOrder);
 
     private readonly DiagnosticLog _log;
     private readonly object _gate = new();
@@ -122,7 +126,7 @@ public sealed class ReplayLibrary
         return true;
     }
 
-    /// <summary>The headers of the kept replays, newest first.</summary>
+    /// <summary>The headers of the kept replays, newest first (<see cref="PlayOrder"/>).</summary>
     public IReadOnlyList<Replay> List()
     {
         WaitForWrites();
@@ -137,8 +141,20 @@ public sealed class ReplayLibrary
         {
             if (ReadHeader(path) is { } replay) found.Add(replay);
         }
-        found.Sort((a, b) => b.Date != a.Date ? b.Date.CompareTo(a.Date) : string.CompareOrdinal(b.FileName, a.FileName));
+        found.Sort(static (a, b) => PlayOrder(b, a));
         return found;
+    }
+
+    /// <summary>
+    /// The order two games were played in: by the second each started (all a file keeps of the
+    /// clock), then, within one second, by the frame it started at (a session counts its frames
+    /// up from its first game), then by file name.
+    /// </summary>
+    public static int PlayOrder(Replay a, Replay b)
+    {
+        int order = a.Date.CompareTo(b.Date);
+        if (order == 0) order = a.StartFrame.CompareTo(b.StartFrame);
+        return order != 0 ? order : string.CompareOrdinal(a.FileName, b.FileName);
     }
 
     /// <summary>Reads a whole kept replay; null and one line naming the problem when it cannot.</summary>
@@ -207,7 +223,7 @@ public sealed class ReplayLibrary
         foreach (var table in all.Where(r => r.Table != Replay.NoTable).GroupBy(r => r.Table))
         {
             // Among equal scores the earlier game holds its place, as on an arcade table.
-            foreach (var r in table.OrderByDescending(r => r.Score).ThenBy(r => r.Date).Take(KeepBestPerTable)) keep.Add(r.FileName!);
+            foreach (var r in table.OrderByDescending(r => r.Score).ThenBy(r => r, EarlierFirst).Take(KeepBestPerTable)) keep.Add(r.FileName!);
         }
         foreach (var r in all)
         {

@@ -122,6 +122,38 @@ public sealed class ReplayFileTests : IDisposable
         Assert.Empty(Directory.GetFiles(library.Directory, "*.tmp"));
     }
 
+    // A session of quick games on one table, all scoring the same: the file keeps the clock only
+    // to the second, so where a second ends among them (never, after game 3, after game 15) must
+    // not change which are kept.
+    [Theory]
+    [InlineData(30)]
+    [InlineData(3)]
+    [InlineData(15)]
+    public void EqualScoresAreKeptByTheOrderTheyWerePlayedWhereverTheClockTicked(int firstInNextSecond)
+    {
+        var library = new ReplayLibrary(_dir, new DiagnosticLog());
+        var start = new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        for (int i = 0; i < 30; i++)
+        {
+            var date = start.AddSeconds(i < firstInNextSecond ? 0 : 1);
+            Assert.True(library.Save(new Replay
+            {
+                Build = List.BuildId,
+                Scene = "empty",
+                StartFrame = 500 + 700 * i,
+                Date = date,
+                Table = "hex-hard",
+                Score = 3,
+                Frames = 600,
+                FileName = library.NewFileName("empty", date),
+            }));
+        }
+
+        // The latest twenty (games 10 to 29), newest first, and the first five of the tie.
+        var kept = library.List().Select(r => (int)((r.StartFrame - 500) / 700)).ToList();
+        Assert.Equal(Enumerable.Range(10, 20).Reverse().Concat(Enumerable.Range(0, 5).Reverse()), kept);
+    }
+
     [Fact]
     public void AFileNameFromOutsideCannotReachBeyondTheFolder()
     {
