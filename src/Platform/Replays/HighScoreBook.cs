@@ -56,7 +56,7 @@ public sealed class HighScoreBook : IDisposable
 
     /// <summary>The entries of a table, best first; among equal scores the earlier game first.</summary>
     public IReadOnlyList<HighScoreEntry> Entries(string table) =>
-        _tables.TryGetValue(table, out var entries) ? entries : [];
+        _tables.TryGetValue(table, out var entries) ? entries : Array.Empty<HighScoreEntry>();
 
     /// <summary>True when a game of <paramref name="score"/> makes <paramref name="table"/>: above 0, and the table has room or a lower entry.</summary>
     public bool Qualifies(string table, int score)
