@@ -126,7 +126,7 @@ public sealed class DesktopWindow : IWindowHost
         var keys = new KeyPresses();
         if (buttons.Problem is not null) engine.Log.Write($"Mouse: {buttons.Problem}; a click shorter than a frame may be missed");
         var pointer = new PointerRouter();
-        var times = options.BenchRender ? new FrameTimes() : null;
+        var times = options.BenchRender ? new FrameTimes(options.Frames) : null;
         var effectBench = options.BenchEffects ? new EffectBench() : null;
         var clock = Stopwatch.StartNew();
         double last = 0;
@@ -137,6 +137,7 @@ public sealed class DesktopWindow : IWindowHost
         while (!Raylib.WindowShouldClose() && !engine.QuitRequested && _shutdown is not { IsRequested: true }
             && (options.Frames is not { } limit || frames < limit))
         {
+            times?.Begin(engine.ActiveScene);
             int target = options.BenchRender ? 0 : Math.Max(0, engine.TargetFrameRate);
             if (target != paced) Raylib.SetTargetFPS(paced = target);
             keys.Update();
@@ -205,7 +206,7 @@ public sealed class DesktopWindow : IWindowHost
             double now = clock.Elapsed.TotalSeconds;
             // The bench times start-up by when this line arrives.
             if (frames == 1 && times is not null) Console.Out.WriteLine(FrameTimes.FirstFrameLine);
-            times?.Add(now - last, engine.ActiveScene.FindInstance<OrbitArcade.Game.Runner.GameManager>()?.endPanel.ActiveInHierarchy == true);
+            times?.Add(now - last, engine.ActiveScene, engine.ActiveScene.FindInstance<OrbitArcade.Game.Runner.GameManager>()?.endPanel.ActiveInHierarchy == true);
             effectBench?.Add(now - last);
             counter.Record(now - last, engine.Time.FrameCount, now);
             last = now;
@@ -218,6 +219,7 @@ public sealed class DesktopWindow : IWindowHost
         if (times is not null)
         {
             Console.Out.WriteLine(times.Report(engine.Scenes.ActiveName, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), renderer.Triangles, renderer.DrawCalls));
+            Console.Out.WriteLine(times.AllocationReport());
             foreach (string line in times.SplitReport()) Console.Out.WriteLine(line);
             if (effectBench is not null)
             {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using OrbitArcade.Platform.SceneGraph;
 
 namespace OrbitArcade.Desktop.Window;
 
@@ -9,15 +10,62 @@ internal sealed class FrameTimes
     public const string FirstFrameLine = "render bench: first frame shown";
 
     private const int WarmUpFrames = 30;
-    private readonly List<double> _seconds = new(4096);
-    private readonly List<double> _playSeconds = new(4096);
-    private readonly List<double> _endSeconds = new(4096);
+    private const int MaxKeptFrames = 1 << 20;
+    private readonly List<double> _seconds;
+    private readonly List<double> _playSeconds;
+    private readonly List<double> _endSeconds;
+    private readonly FrameEvents _events = new();
     private int _seen;
     private long _allocatedAtStart;
+    private long _frameStart;
+    private bool _frameEventful;
+    private bool _frameOpen;
+    private int _quietFrames;
+    private int _quietAllocating;
+    private long _quietBytes;
+    private int _eventFrames;
+    private long _eventBytes;
+
+    /// <summary>Sized for a run of <paramref name="frames"/> frames, so the lists do not grow (and allocate) while measuring.</summary>
+    public FrameTimes(long? frames)
+    {
+        int capacity = (int)Math.Clamp(frames ?? 4096, 16, MaxKeptFrames);
+        _seconds = new List<double>(capacity);
+        _playSeconds = new List<double>(capacity);
+        _endSeconds = new List<double>(capacity);
+    }
+
+    /// <summary>
+    /// Starts a frame of <paramref name="scene"/>: the bytes the thread allocated since the last
+    /// call are the last frame's, counted as quiet or eventful by what happened in it.
+    /// </summary>
+    public void Begin(Scene scene)
+    {
+        long now = GC.GetAllocatedBytesForCurrentThread();
+        if (_frameOpen && _seen > WarmUpFrames)
+        {
+            long bytes = now - _frameStart;
+            if (_frameEventful)
+            {
+                _eventFrames++;
+                _eventBytes += bytes;
+            }
+            else
+            {
+                _quietFrames++;
+                if (bytes > 0) _quietAllocating++;
+                _quietBytes += bytes;
+            }
+        }
+        _events.Before(scene);
+        _frameOpen = true;
+        _frameStart = GC.GetAllocatedBytesForCurrentThread();
+    }
 
     /// <summary>Notes a frame; <paramref name="onEndPanel"/> tells frames on the runner's end panel from frames of play.</summary>
-    public void Add(double seconds, bool onEndPanel = false)
+    public void Add(double seconds, Scene scene, bool onEndPanel = false)
     {
+        _frameEventful = _events.Happened(scene);
         if (++_seen == WarmUpFrames) _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         if (_seen <= WarmUpFrames) return;
         _seconds.Add(seconds);
@@ -44,6 +92,13 @@ internal sealed class FrameTimes
     }
 
     private static double Percentile(double[] sorted, double q) => sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(q * sorted.Length) - 1)] * 1000.0;
+
+    /// <summary>
+    /// One line on allocation: bytes in the measured frames without an event (a steady frame
+    /// allocates nothing) and in those with one (a load, a routine, an object, a new label text).
+    /// </summary>
+    public string AllocationReport() => string.Create(CultureInfo.InvariantCulture,
+        $"render bench: allocation: {_quietFrames} frames without an event allocated {_quietBytes} bytes ({_quietAllocating} of them any), {_eventFrames} frames with an event {_eventBytes} bytes");
 
     /// <summary>One line: frames measured, frames per second, the 50th and 99th percentile frame times and the managed allocation per frame.</summary>
     public string Report(string scene, int width, int height, int triangles, int drawCalls)

@@ -1,0 +1,42 @@
+using OrbitArcade.Platform.SceneGraph;
+using OrbitArcade.Platform.UI;
+
+namespace OrbitArcade.Desktop.Window;
+
+/// <summary>
+/// Tells a frame with an event from a quiet one, for the render benchmark's allocation figure:
+/// a scene loaded, a routine started, an object made or removed, or a label given a new text.
+/// Those may allocate; a quiet frame may not. Taking the note allocates nothing once the label
+/// list has grown to the scene's labels.
+/// </summary>
+internal sealed class FrameEvents
+{
+    private readonly List<string> _texts = new(256);
+    private Scene? _scene;
+    private long _routines;
+    private int _objects;
+
+    /// <summary>Notes the scene as a frame starts.</summary>
+    public void Before(Scene scene)
+    {
+        _scene = scene;
+        _routines = scene.Routines.Started;
+        _objects = scene.Objects.Count;
+        _texts.Clear();
+        var labels = scene.AllOfType<TextLabel>();
+        for (int i = 0; i < labels.Count; i++) _texts.Add(((TextLabel)labels[i]).Text);
+    }
+
+    /// <summary>True when something happened in <paramref name="scene"/> since <see cref="Before"/>.</summary>
+    public bool Happened(Scene scene)
+    {
+        if (!ReferenceEquals(scene, _scene) || scene.Routines.Started != _routines || scene.Objects.Count != _objects) return true;
+        var labels = scene.AllOfType<TextLabel>();
+        if (labels.Count != _texts.Count) return true;
+        for (int i = 0; i < labels.Count; i++)
+        {
+            if (!ReferenceEquals(((TextLabel)labels[i]).Text, _texts[i])) return true;
+        }
+        return false;
+    }
+}
