@@ -164,7 +164,8 @@ internal sealed unsafe class DeviceAudioBackend : IAudioBackend, IDisposable
 
     /// <summary>
     /// Whether a streamed clip can start without converting it on this thread: its image is
-    /// made, or no worker is making it (then <see cref="LoadStream"/> makes it, as a last resort).
+    /// made, or its worker ended without one (then <see cref="LoadStream"/> makes it here, as a last
+    /// resort). A clip no worker has taken yet is not ready: <see cref="PrepareStream"/> hands it one.
     /// </summary>
     private bool StreamReady(SoundClip clip)
     {
