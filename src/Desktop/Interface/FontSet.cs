@@ -25,6 +25,9 @@ internal sealed unsafe class FontSet : IDisposable
     private readonly ShadowedText? _shadowed;
     private readonly TextCache _text = new();
 
+    /// <summary>Strings drawn or measured for the first time so far (each allocates its encoded lines once).</summary>
+    public long TextsEncoded => _text.Encoded;
+
     private FontSet(Font[] fonts, bool owned)
     {
         _fonts = fonts;

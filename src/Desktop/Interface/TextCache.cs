@@ -11,9 +11,13 @@ internal sealed class TextCache
     private const int MaxEntries = 2048;
     private readonly Dictionary<string, byte[][]> _lines = new(ReferenceEqualityComparer.Instance);
 
+    /// <summary>Strings encoded so far: each is a string drawn for the first time, which allocates its lines.</summary>
+    public long Encoded { get; private set; }
+
     public byte[][] Lines(string text)
     {
         if (_lines.TryGetValue(text, out var lines)) return lines;
+        Encoded++;
         if (_lines.Count >= MaxEntries) _lines.Clear();
         var parts = text.Split('\n');
         lines = new byte[parts.Length][];

@@ -14,6 +14,9 @@ internal sealed class MeshCache : IDisposable
     /// <summary>Keep CPU copies of what is uploaded, for a draw capture.</summary>
     public bool KeepCopies { get; init; }
 
+    /// <summary>Meshes uploaded so far, counting a changed mesh uploaded again.</summary>
+    public long Uploads { get; private set; }
+
     public GpuMesh Get(PMesh mesh)
     {
         if (_uploaded.TryGetValue(mesh, out var gpu))
@@ -22,6 +25,7 @@ internal sealed class MeshCache : IDisposable
             gpu.Dispose();
         }
         gpu = GpuMesh.Upload(mesh, KeepCopies);
+        Uploads++;
         _uploaded[mesh] = gpu;
         return gpu;
     }

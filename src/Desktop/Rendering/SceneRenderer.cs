@@ -58,6 +58,12 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     /// <summary>Mesh draw calls in the last frame.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>
+    /// First-time work so far: meshes uploaded and strings encoded for drawing. A frame that does
+    /// some allocates for it, as a frame in which an object appears does.
+    /// </summary>
+    public long CacheFills => _meshes.Uploads + _fonts.TextsEncoded;
+
     /// <summary>A problem writing the draw capture, or null.</summary>
     public string? CaptureProblem { get; private set; }
 

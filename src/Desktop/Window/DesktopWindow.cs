@@ -137,7 +137,7 @@ public sealed class DesktopWindow : IWindowHost
         while (!Raylib.WindowShouldClose() && !engine.QuitRequested && _shutdown is not { IsRequested: true }
             && (options.Frames is not { } limit || frames < limit))
         {
-            times?.Begin(engine.ActiveScene);
+            times?.Begin(engine.ActiveScene, renderer.CacheFills);
             int target = options.BenchRender ? 0 : Math.Max(0, engine.TargetFrameRate);
             if (target != paced) Raylib.SetTargetFPS(paced = target);
             keys.Update();
@@ -206,7 +206,7 @@ public sealed class DesktopWindow : IWindowHost
             double now = clock.Elapsed.TotalSeconds;
             // The bench times start-up by when this line arrives.
             if (frames == 1 && times is not null) Console.Out.WriteLine(FrameTimes.FirstFrameLine);
-            times?.Add(now - last, engine.ActiveScene, engine.ActiveScene.FindInstance<OrbitArcade.Game.Runner.GameManager>()?.endPanel.ActiveInHierarchy == true);
+            times?.Add(now - last, engine.ActiveScene, renderer.CacheFills, engine.ActiveScene.FindInstance<OrbitArcade.Game.Runner.GameManager>()?.endPanel.ActiveInHierarchy == true);
             effectBench?.Add(now - last);
             counter.Record(now - last, engine.Time.FrameCount, now);
             last = now;

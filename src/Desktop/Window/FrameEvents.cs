@@ -5,8 +5,9 @@ namespace OrbitArcade.Desktop.Window;
 
 /// <summary>
 /// Tells a frame with an event from a quiet one, for the render benchmark's allocation figure:
-/// a scene loaded, a routine started, an object made or removed, or a label given a new text.
-/// Those may allocate; a quiet frame may not. Taking the note allocates nothing once the label
+/// a scene loaded, a routine started, an object made or removed, a label given a new text, or
+/// the renderer's first upload of a mesh or first drawing of a string. Those may allocate; a
+/// quiet frame may not. Taking the note allocates nothing once the label
 /// list has grown to the scene's labels.
 /// </summary>
 internal sealed class FrameEvents
@@ -15,11 +16,13 @@ internal sealed class FrameEvents
     private Scene? _scene;
     private long _routines;
     private int _objects;
+    private long _fills;
 
     /// <summary>Notes the scene as a frame starts.</summary>
-    public void Before(Scene scene)
+    public void Before(Scene scene, long cacheFills)
     {
         _scene = scene;
+        _fills = cacheFills;
         _routines = scene.Routines.Started;
         _objects = scene.Objects.Count;
         _texts.Clear();
@@ -28,9 +31,9 @@ internal sealed class FrameEvents
     }
 
     /// <summary>True when something happened in <paramref name="scene"/> since <see cref="Before"/>.</summary>
-    public bool Happened(Scene scene)
+    public bool Happened(Scene scene, long cacheFills)
     {
-        if (!ReferenceEquals(scene, _scene) || scene.Routines.Started != _routines || scene.Objects.Count != _objects) return true;
+        if (cacheFills != _fills || !ReferenceEquals(scene, _scene) || scene.Routines.Started != _routines || scene.Objects.Count != _objects) return true;
         var labels = scene.AllOfType<TextLabel>();
         if (labels.Count != _texts.Count) return true;
         for (int i = 0; i < labels.Count; i++)

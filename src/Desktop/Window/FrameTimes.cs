@@ -39,7 +39,7 @@ internal sealed class FrameTimes
     /// Starts a frame of <paramref name="scene"/>: the bytes the thread allocated since the last
     /// call are the last frame's, counted as quiet or eventful by what happened in it.
     /// </summary>
-    public void Begin(Scene scene)
+    public void Begin(Scene scene, long cacheFills)
     {
         long now = GC.GetAllocatedBytesForCurrentThread();
         if (_frameOpen && _seen > WarmUpFrames)
@@ -57,15 +57,15 @@ internal sealed class FrameTimes
                 _quietBytes += bytes;
             }
         }
-        _events.Before(scene);
+        _events.Before(scene, cacheFills);
         _frameOpen = true;
         _frameStart = GC.GetAllocatedBytesForCurrentThread();
     }
 
     /// <summary>Notes a frame; <paramref name="onEndPanel"/> tells frames on the runner's end panel from frames of play.</summary>
-    public void Add(double seconds, Scene scene, bool onEndPanel = false)
+    public void Add(double seconds, Scene scene, long cacheFills, bool onEndPanel = false)
     {
-        _frameEventful = _events.Happened(scene);
+        _frameEventful = _events.Happened(scene, cacheFills);
         if (++_seen == WarmUpFrames) _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         if (_seen <= WarmUpFrames) return;
         _seconds.Add(seconds);
@@ -95,7 +95,8 @@ internal sealed class FrameTimes
 
     /// <summary>
     /// One line on allocation: bytes in the measured frames without an event (a steady frame
-    /// allocates nothing) and in those with one (a load, a routine, an object, a new label text).
+    /// allocates nothing) and in those with one (a load, a routine, an object, a new label text,
+    /// a mesh uploaded or a string drawn for the first time).
     /// </summary>
     public string AllocationReport() => string.Create(CultureInfo.InvariantCulture,
         $"render bench: allocation: {_quietFrames} frames without an event allocated {_quietBytes} bytes ({_quietAllocating} of them any), {_eventFrames} frames with an event {_eventBytes} bytes");
