@@ -190,8 +190,8 @@ foreach (var build in builds)
     Console.WriteLine();
     Console.WriteLine($"## {build.Label} ({build.Root})");
     Console.WriteLine();
-    Console.WriteLine("| scene | headless, 30 simulated min incl. start-up, published build | in-process bench | rendered median / p99 at 1280×720 | bare Raylib median / p99 | game ÷ bare | start to first frame, windowed (bare) | memory after 30 s (bare) | slowest headless frame, data dir / none |");
-    Console.WriteLine("|---|---|---|---|---|---|---|---|---|");
+    Console.WriteLine("| scene | headless, 30 simulated min incl. start-up, published build | in-process bench | rendered median / p99 at 1280×720 | bare Raylib median / p99 | game ÷ bare | start to first frame, windowed (bare) | memory after 30 s (bare) | slowest headless frame, data dir / none | window bytes a frame without an event |");
+    Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|");
     foreach (var row in scenes)
     {
         if (row.Mode == 2) continue;
@@ -202,7 +202,7 @@ foreach (var build in builds)
         string headless = Times(f.Headless) + (hard is not null ? " / " + Times(results[build][hard].Headless) : "");
         string inProcess = Times(f.InProcess) + (hard is not null ? " / " + Times(results[build][hard].InProcess) : "");
         string disk = f.DiskText() + (hard is not null ? " · hard " + results[build][hard].DiskText() : "");
-        Console.WriteLine($"| {label} | {headless} | {inProcess} | {Figures.Pair(f.Render)} | {Figures.Pair(f.Bare)} | {f.Ratio()} | {f.Startup()} | {f.MemoryText()} | {disk} |");
+        Console.WriteLine($"| {label} | {headless} | {inProcess} | {Figures.Pair(f.Render)} | {Figures.Pair(f.Bare)} | {f.Ratio()} | {f.Startup()} | {f.MemoryText()} | {disk} | {f.QuietText()} |");
     }
 }
 Directory.Delete(work, recursive: true);
@@ -234,25 +234,33 @@ static string FindRoot()
 
 internal sealed record Row(string Label, string Scene, int? Mode);
 
-/// <summary>One render run's report: frame times, triangles and when the first frame was shown.</summary>
-internal readonly record struct RenderRun(double Median, double P99, double FirstFrame, string Draws)
+/// <summary>One render run's report: frame times, triangles, when the first frame was shown and the bytes a frame without an event allocated.</summary>
+internal readonly record struct RenderRun(double Median, double P99, double FirstFrame, string Draws, double QuietBytes)
 {
     private static readonly Regex Report = new(@"median ([\d.]+) ms, p99 ([\d.]+) ms, (\d+ triangles in \d+ draw calls)");
+    private static readonly Regex Allocation = new(@"^render bench: allocation: (\d+) frames without an event allocated (\d+) bytes");
 
     public static RenderRun Parse(ChildProcess run)
     {
-        double first = double.NaN, median = double.NaN, p99 = double.NaN;
+        double first = double.NaN, median = double.NaN, p99 = double.NaN, quiet = double.NaN;
         string draws = "";
         foreach (var (seconds, line) in run.Lines)
         {
             if (line == "render bench: first frame shown" && double.IsNaN(first)) first = seconds;
+            var a = Allocation.Match(line);
+            if (a.Success)
+            {
+                double frames = double.Parse(a.Groups[1].Value, CultureInfo.InvariantCulture);
+                if (frames > 0) quiet = double.Parse(a.Groups[2].Value, CultureInfo.InvariantCulture) / frames;
+                continue;
+            }
             var m = Report.Match(line);
             if (!m.Success) continue;
             median = double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
             p99 = double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture);
             draws = m.Groups[3].Value;
         }
-        return new RenderRun(median, p99, first, draws);
+        return new RenderRun(median, p99, first, draws, quiet);
     }
 }
 
@@ -278,7 +286,14 @@ internal sealed class Figures
         ? "–"
         : string.Create(CultureInfo.InvariantCulture, $"{Median(runs.Select(r => r.Median)):0.0} / {Median(runs.Select(r => r.P99)):0.0} ms");
 
-    public string RenderText() => Render.Count == 0 ? "–" : $"{Pair(Render)} ({Render[^1].Draws})";
+    public string RenderText() => Render.Count == 0 ? "–" : $"{Pair(Render)} ({Render[^1].Draws}, {QuietText()} a quiet frame)";
+
+    /// <summary>The median over the render runs of the bytes a window frame without an event allocated.</summary>
+    public string QuietText()
+    {
+        double bytes = Median(Render.Select(r => r.QuietBytes));
+        return double.IsNaN(bytes) ? "–" : string.Create(CultureInfo.InvariantCulture, $"{bytes:0.0} B");
+    }
 
     public string Ratio()
     {
