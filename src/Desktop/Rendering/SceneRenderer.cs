@@ -37,6 +37,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     private readonly List<PointLight> _lights = new();
     private Scene? _scene;
     private bool _staticPending;
+    private long _staticBuilds;
     private ViewProjection _view;
     private Raylib_cs.Material _drawWith;
 
@@ -59,10 +60,11 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     public int DrawCalls { get; private set; }
 
     /// <summary>
-    /// First-time work so far: meshes uploaded and strings encoded for drawing. A frame that does
-    /// some allocates for it, as a frame in which an object appears does.
+    /// First-time work so far: meshes uploaded, strings encoded for drawing and a new scene's
+    /// scenery merged. A frame that does some allocates for it, as a frame in which an object
+    /// appears does.
     /// </summary>
-    public long CacheFills => _meshes.Uploads + _fonts.TextsEncoded;
+    public long CacheFills => _meshes.Uploads + _fonts.TextsEncoded + _staticBuilds;
 
     /// <summary>A problem writing the draw capture, or null.</summary>
     public string? CaptureProblem { get; private set; }
@@ -81,6 +83,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         {
             // Merge after the first frame of a scene, once its start calls have placed everything.
             _static.Build(scene);
+            _staticBuilds++;
             _staticPending = false;
         }
 

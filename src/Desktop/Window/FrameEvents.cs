@@ -6,7 +6,7 @@ namespace OrbitArcade.Desktop.Window;
 /// <summary>
 /// Tells a frame with an event from a quiet one, for the render benchmark's allocation figure:
 /// a scene loaded, a routine started, an object made or removed, a label given a new text, or
-/// the renderer's first upload of a mesh or first drawing of a string. Those may allocate; a
+/// the renderer's first upload of a mesh, first drawing of a string or merge of a new scene's scenery. Those may allocate; a
 /// quiet frame may not. Taking the note allocates nothing once the label
 /// list has grown to the scene's labels.
 /// </summary>
