@@ -200,6 +200,9 @@ public sealed class PhysicsWorld
         }
         _world.Gravity = Jitter2.LinearMath.JVector.Zero;
         _world.SubstepCount = SubstepCount;
+        // The regular solver's contact order can differ from run to run, and with it the last
+        // bit of a velocity; replays and headless checks need the same game every time.
+        _world.SolveMode = SolveMode.Deterministic;
         _sync = new EngineSync(_world, _bodies, _colliders, _shapesById, _broadPhase, _onBeginCollide);
         return _world;
     }
