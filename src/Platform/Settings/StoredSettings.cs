@@ -25,7 +25,10 @@ public sealed class StoredSettings : IDisposable
 
     private static readonly TimeSpan ExitWait = TimeSpan.FromSeconds(3);
 
+    // Saving needs the keys in ordinal order; the game reads some keys every frame, so reads go
+    // through a hashed copy of the same pairs instead of walking the sorted tree with string compares.
     private readonly SortedDictionary<string, int> _values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _lookup = new(StringComparer.Ordinal);
     private readonly DiagnosticLog _log;
     private readonly Func<DateTime> _utcNow;
     private readonly SettingsWriter? _writer;
@@ -113,23 +116,31 @@ public sealed class StoredSettings : IDisposable
 
     /// <summary>The stored value of <paramref name="key"/>, or <paramref name="defaultValue"/> when absent.</summary>
     public int GetInt(string key, int defaultValue = 0) =>
-        _values.TryGetValue(key, out int v) ? v : defaultValue;
+        _lookup.TryGetValue(key, out int v) ? v : defaultValue;
 
     /// <summary>True when <paramref name="key"/> has a stored value.</summary>
-    public bool HasKey(string key) => _values.ContainsKey(key);
+    public bool HasKey(string key) => _lookup.ContainsKey(key);
 
     /// <summary>Stores <paramref name="value"/> under <paramref name="key"/>; handed to the writer at the end of the frame.</summary>
     public void SetInt(string key, int value)
     {
-        if (_values.TryGetValue(key, out int old) && old == value) return;
-        _values[key] = value;
+        if (_lookup.TryGetValue(key, out int old) && old == value) return;
+        Store(key, value);
         _dirty = true;
     }
 
     /// <summary>Removes <paramref name="key"/>.</summary>
     public void DeleteKey(string key)
     {
-        if (_values.Remove(key)) _dirty = true;
+        if (!_lookup.Remove(key)) return;
+        _values.Remove(key);
+        _dirty = true;
+    }
+
+    private void Store(string key, int value)
+    {
+        _values[key] = value;
+        _lookup[key] = value;
     }
 
     /// <summary>A copy of every stored pair, keys in ordinal order.</summary>
@@ -197,7 +208,7 @@ public sealed class StoredSettings : IDisposable
         string? problem = SettingsFormat.Parse(read.Content, values, dropped);
         if (problem is null)
         {
-            foreach (var (key, value) in values) _values[key] = value;
+            foreach (var (key, value) in values) Store(key, value);
             if (dropped.Count == 0) return;
         }
 
