@@ -98,6 +98,11 @@ public abstract partial class RunnerController : Component, IIntroStage
     public readonly List<GameObject> Cobstacle = new();
     /// <summary>The obstacle bodies ("Obstacle"), refreshed every physics step.</summary>
     public readonly List<GameObject> obstacles = new();
+
+    // The scene's change numbers for the two tags when the lists were last filled.
+    private long _cobstacleChanges = -1;
+    private long _obstacleChanges = -1;
+
     /// <summary>False while the player stays in the seventh speed zone; a marker nothing reads.</summary>
     public bool keeprun = true;
     /// <summary>In-zone flags of the seven speed zones, in the order of <see cref="SpeedZones"/>.</summary>
@@ -163,10 +168,8 @@ public abstract partial class RunnerController : Component, IIntroStage
     /// <summary>Finds the approaching obstacles and the obstacle bodies afresh.</summary>
     protected void RefreshObstacleLists()
     {
-        Cobstacle.Clear();
-        Scene.FindAllWithTag(RunnerTags.Cobstacle, Cobstacle);
-        obstacles.Clear();
-        Scene.FindAllWithTag(RunnerTags.Obstacle, obstacles);
+        Scene.RefillWithTag(RunnerTags.Cobstacle, Cobstacle, ref _cobstacleChanges);
+        Scene.RefillWithTag(RunnerTags.Obstacle, obstacles, ref _obstacleChanges);
     }
 
     /// <summary>Raises the jump level to what the score has earned; never lowers it.</summary>
@@ -225,8 +228,7 @@ public abstract partial class RunnerController : Component, IIntroStage
     protected void RefreshFromScore()
     {
         currentnumber = scorer.score;
-        Cobstacle.Clear();
-        Scene.FindAllWithTag(RunnerTags.Cobstacle, Cobstacle);
+        Scene.RefillWithTag(RunnerTags.Cobstacle, Cobstacle, ref _cobstacleChanges);
     }
 
     /// <summary>

@@ -238,6 +238,7 @@ public sealed class GameObject
         bool now = _activeSelf && parentActive && !IsDestroyed;
         if (now == _activeInHierarchy) return;
         _activeInHierarchy = now;
+        Scene.Index.ActivationChanged(this);
         if (!Scene.IsLoaded)
         {
             // While a scene is being built nothing is awake yet; the load pass wakes objects.
@@ -268,7 +269,10 @@ public sealed class GameObject
 
     internal void InitialiseActivation()
     {
-        _activeInHierarchy = _activeSelf && (Parent?._activeInHierarchy ?? true);
+        bool now = _activeSelf && (Parent?._activeInHierarchy ?? true);
+        if (now == _activeInHierarchy) return;
+        _activeInHierarchy = now;
+        Scene.Index.ActivationChanged(this);
     }
 
     /// <summary>Recomputes activation flags of a subtree that is not awake yet, without call-backs.</summary>
@@ -290,6 +294,7 @@ public sealed class GameObject
         }
         Scene.Routines.StopAllOn(this);
         _activeInHierarchy = false;
+        if (wasActive) Scene.Index.ActivationChanged(this);
         for (int i = 0; i < _components.Count; i++) _components[i].Destroy(Scene.IsLoaded);
         IsDestroyed = true;
         Transform.Parent?.DetachChild(Transform);

@@ -155,6 +155,21 @@ public sealed class Scene
         }
     }
 
+    /// <summary>
+    /// Refills <paramref name="results"/> with every active object with this tag, oldest first,
+    /// unless nothing that decides that list changed since <paramref name="changes"/> was last
+    /// set here: then the list already holds it and is left alone. Start <paramref name="changes"/>
+    /// at -1, and keep the list for this use only.
+    /// </summary>
+    public void RefillWithTag(string tag, List<GameObject> results, ref long changes)
+    {
+        long now = Index.TagChanges(tag);
+        if (now == changes) return;
+        changes = now;
+        results.Clear();
+        FindAllWithTag(tag, results);
+    }
+
     /// <summary>Every active object with this tag, oldest first, as a new array.</summary>
     public GameObject[] FindAllWithTag(string tag)
     {

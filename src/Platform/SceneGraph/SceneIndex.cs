@@ -32,6 +32,9 @@ internal sealed class SceneIndex
 
     private bool _retiring;
 
+    /// <summary>The last number handed to a bucket that changed; numbers only grow, so a bucket never reads as unchanged after a change.</summary>
+    private long _changes;
+
     private static int s_slotsTaken;
 
     public void Add(GameObject obj)
@@ -45,6 +48,18 @@ internal sealed class SceneIndex
     /// are no longer marked one by one, and every read sweeps out what was destroyed instead.
     /// </summary>
     public void BeginRetiring() => _retiring = true;
+
+    /// <summary>
+    /// A number that differs from every earlier one whenever the tag's list, or whether any of its
+    /// objects is active, may have changed; 0 while no object has ever had the tag.
+    /// </summary>
+    public long TagChanges(string tag) => _recentTags.Find(_byTag, tag)?.Changed ?? 0;
+
+    /// <summary>An object became active or inactive in the hierarchy: its tag's list reads differently.</summary>
+    public void ActivationChanged(GameObject obj)
+    {
+        if (_byTag.TryGetValue(obj.Tag, out var bucket)) bucket.Changed = ++_changes;
+    }
 
     /// <summary>Drops a destroyed object from the tables (swept at the next read).</summary>
     public void Remove(GameObject obj)
@@ -82,7 +97,7 @@ internal sealed class SceneIndex
     public void Clear()
     {
         _retiring = false;
-        foreach (var bucket in _byTag.Values) bucket.Clear();
+        foreach (var bucket in _byTag.Values) { bucket.Clear(); bucket.Changed = ++_changes; }
         foreach (var bucket in _byName.Values) bucket.Clear();
         foreach (var bucket in _byType.Values) bucket.Clear();
     }
@@ -126,24 +141,28 @@ internal sealed class SceneIndex
         return _chains[type] = buckets.ToArray();
     }
 
-    private static void AddTo(Dictionary<string, Bucket<GameObject>> map, string key, GameObject obj)
+    private void AddTo(Dictionary<string, Bucket<GameObject>> map, string key, GameObject obj)
     {
         if (!map.TryGetValue(key, out var bucket)) map[key] = bucket = new Bucket<GameObject>();
+        bucket.Changed = ++_changes;
         var list = bucket.Items;
         int i = list.Count;
         while (i > 0 && list[i - 1].Id > obj.Id) i--;
         list.Insert(i, obj);
     }
 
-    private static void MarkStale(Dictionary<string, Bucket<GameObject>> map, string key)
+    private void MarkStale(Dictionary<string, Bucket<GameObject>> map, string key)
     {
-        if (map.TryGetValue(key, out var bucket)) bucket.Stale = true;
+        if (!map.TryGetValue(key, out var bucket)) return;
+        bucket.Stale = true;
+        bucket.Changed = ++_changes;
     }
 
     /// <summary>Looks from the newest end: an object is mostly renamed or retagged just after it was made.</summary>
-    private static void RemoveNow(Dictionary<string, Bucket<GameObject>> map, string key, GameObject obj)
+    private void RemoveNow(Dictionary<string, Bucket<GameObject>> map, string key, GameObject obj)
     {
         if (!map.TryGetValue(key, out var bucket)) return;
+        bucket.Changed = ++_changes;
         var list = bucket.Items;
         for (int i = list.Count - 1; i >= 0; i--)
         {
@@ -201,6 +220,9 @@ internal sealed class SceneIndex
 
         /// <summary>Set when an entry was destroyed since the last sweep.</summary>
         public bool Stale;
+
+        /// <summary>The index's change number at this list's last change (see <see cref="TagChanges"/>).</summary>
+        public long Changed;
 
         public void Clear()
         {

@@ -223,6 +223,52 @@ public class SceneTests
         Assert.Equal("a", scene.FindWithTag("Silver")!.Name);
     }
 
+    /// <summary>
+    /// A kept tag list is refilled only when something that decides it changed: after every kind
+    /// of change it matches a fresh search, object for object and in order.
+    /// </summary>
+    [Fact]
+    public void RefilledTagListIsTheFreshList()
+    {
+        var engine = Engine.Headless();
+        var scene = engine.StartFixture(_ => { });
+        var kept = new List<GameObject>();
+        long changes = -1;
+        void Check()
+        {
+            scene.RefillWithTag("Gold", kept, ref changes);
+            Assert.Equal(scene.FindAllWithTag("Gold"), kept);
+        }
+        Check();
+        var parent = scene.Create("parent");
+        var a = scene.Create("a", parent, "Gold");
+        var b = scene.Create("b", tag: "Gold");
+        var c = scene.Create("c", tag: "Silver");
+        var steps = new Action[]
+        {
+            () => { },
+            () => parent.SetActive(false),
+            () => parent.SetActive(true),
+            () => a.SetActive(false),
+            () => a.SetActive(true),
+            () => c.Tag = "Gold",
+            () => a.Tag = "Silver",
+            () => a.Tag = "Gold",
+            () => b.Transform.SetParent(parent.Transform),
+            () => parent.SetActive(false),
+            () => b.Transform.SetParent(null),
+            () => scene.Create("d", tag: "Gold"),
+            () => { scene.Destroy(c); engine.RunFrame(); },
+            () => { scene.Destroy(parent); engine.RunFrame(); },
+        };
+        foreach (var step in steps)
+        {
+            step();
+            Check();
+            Check();
+        }
+    }
+
     [Fact]
     public void ActivationFollowsTheHierarchy()
     {
