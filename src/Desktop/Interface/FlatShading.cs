@@ -11,16 +11,6 @@ namespace OrbitArcade.Desktop.Interface;
 /// </summary>
 internal static class FlatShading
 {
-    private const string FragmentShader = """
-        #version 330
-        in vec4 fragColor;
-        out vec4 finalColor;
-        void main()
-        {
-            finalColor = fragColor;
-        }
-        """;
-
     private static Shader _shader;
     private static bool _loaded;
     private static bool _on;
@@ -33,7 +23,7 @@ internal static class FlatShading
     {
         ButtonSurface.Load();
         if (_loaded) return;
-        _shader = Raylib.LoadShaderFromMemory(LitShaderSource.UnlitVertex, FragmentShader);
+        _shader = Raylib.LoadShaderFromMemory(LitShaderSource.UnlitVertex, LitShaderSource.VertexColourFragment);
         _loaded = _shader.Id != 0 && _shader.Id != Rlgl.GetShaderIdDefault();
     }
 

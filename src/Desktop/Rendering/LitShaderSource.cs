@@ -26,6 +26,17 @@ internal static class LitShaderSource
         }
         """;
 
+    /// <summary>A fragment shader that writes the interpolated vertex colour as it is: flat interface shapes and the sky.</summary>
+    public const string VertexColourFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+
     public const string UnlitFragment = """
         #version 330
         in vec4 fragColor;

@@ -36,16 +36,6 @@ internal sealed class SkyPainter : IDisposable
         }
         """;
 
-    private const string FragmentShader = """
-        #version 330
-        in vec4 fragColor;
-        out vec4 finalColor;
-        void main()
-        {
-            finalColor = fragColor;
-        }
-        """;
-
     private readonly Vector3[] _starDirections = new Vector3[StarCount];
     private readonly float[] _starBrightness = new float[StarCount];
     private readonly Vector3[] _nearDirections = new Vector3[NearStarCount];
@@ -68,7 +58,7 @@ internal sealed class SkyPainter : IDisposable
             float b = scatter.Value;
             _nearBrightness[i] = 0.6f + 0.4f * b;
         }
-        _shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
+        _shader = Raylib.LoadShaderFromMemory(VertexShader, LitShaderSource.VertexColourFragment);
     }
 
     /// <summary>Fills the whole screen, before anything else is drawn; the caller restores its matrices, culling and depth test.</summary>
