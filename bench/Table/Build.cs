@@ -12,7 +12,7 @@ internal sealed class Build
     {
         Label = label;
         Root = root;
-        Game = Path.Combine(output, "game", "orbit-arcade.dll");
+        Game = Path.Combine(output, "game", OperatingSystem.IsWindows() ? "orbit-arcade.exe" : "orbit-arcade");
         Throughput = Path.Combine(output, "throughput", "orbit-bench.dll");
     }
 
@@ -20,7 +20,7 @@ internal sealed class Build
 
     public string Root { get; }
 
-    /// <summary>The published game.</summary>
+    /// <summary>The published game's program, started as a player starts it (not through <c>dotnet</c>).</summary>
     public string Game { get; }
 
     /// <summary>The in-process bench, or a path that does not exist when the checkout has none.</summary>

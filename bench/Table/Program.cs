@@ -73,9 +73,9 @@ if (!skip.Contains("headless"))
         {
             foreach (var build in builds)
             {
-                var args2 = new List<string> { build.Game, "--headless", "--autoplay", "--frames", "108000", "--scene", row.Scene, "--seed", "1", "--data-dir", FreshDirectory() };
+                var args2 = new List<string> { "--headless", "--autoplay", "--frames", "108000", "--scene", row.Scene, "--seed", "1", "--data-dir", FreshDirectory() };
                 if (row.Mode is not null) args2.AddRange(["--input", ModeScript(row)]);
-                using var run = ChildProcess.Start("dotnet", args2, environment).WaitForExit();
+                using var run = ChildProcess.Start(build.Game, args2, environment).WaitForExit();
                 results[build][row].Headless.Add(run.ExitCode == 0 ? 1800.0 / run.Seconds : double.NaN);
             }
         }
@@ -114,10 +114,10 @@ if (!skip.Contains("disk"))
             {
                 foreach (bool stored in new[] { true, false })
                 {
-                    var args2 = new List<string> { build.Game, "--headless", "--autoplay", "--frames", "18000", "--scene", row.Scene, "--seed", "1", "--bench-frames" };
+                    var args2 = new List<string> { "--headless", "--autoplay", "--frames", "18000", "--scene", row.Scene, "--seed", "1", "--bench-frames" };
                     args2.AddRange(stored ? ["--data-dir", FreshDirectory()] : ["--no-data-dir"]);
                     if (row.Mode is not null) args2.AddRange(["--input", ModeScript(row)]);
-                    using var run = ChildProcess.Start("dotnet", args2, environment).WaitForExit();
+                    using var run = ChildProcess.Start(build.Game, args2, environment).WaitForExit();
                     var m = run.Lines.Select(l => Regex.Match(l.Line, @"slowest (\d+) µs")).FirstOrDefault(x => x.Success);
                     (stored ? results[build][row].SlowestStored : results[build][row].SlowestUnstored).Add(m is null ? double.NaN : double.Parse(m.Groups[1].Value, culture) / 1000.0);
                 }
@@ -138,10 +138,10 @@ if (!skip.Contains("render"))
         {
             foreach (var build in builds)
             {
-                var args2 = new List<string> { build.Game, "--scene", row.Scene, "--autoplay", "--bench-render", "--frames", renderFrames.ToString(culture), "--seed", "1", "--data-dir", FreshDirectory() };
+                var args2 = new List<string> { "--scene", row.Scene, "--autoplay", "--bench-render", "--frames", renderFrames.ToString(culture), "--seed", "1", "--data-dir", FreshDirectory() };
                 if (row.Mode is not null) args2.AddRange(["--input", ModeScript(row)]);
                 if (build == builds[0]) args2.AddRange(["--capture-draws", capture]);
-                using var game = ChildProcess.Start("dotnet", args2, environment).WaitForExit();
+                using var game = ChildProcess.Start(build.Game, args2, environment).WaitForExit();
                 results[build][row].Render.Add(RenderRun.Parse(game));
             }
             if (File.Exists(capture))
@@ -163,9 +163,9 @@ if (!skip.Contains("memory"))
     {
         foreach (var build in builds)
         {
-            var args2 = new List<string> { build.Game, "--scene", row.Scene, "--autoplay", "--seed", "1", "--data-dir", FreshDirectory() };
+            var args2 = new List<string> { "--scene", row.Scene, "--autoplay", "--seed", "1", "--data-dir", FreshDirectory() };
             if (row.Mode is not null) args2.AddRange(["--input", ModeScript(row)]);
-            running.Add((results[build][row], false, ChildProcess.Start("dotnet", args2, environment)));
+            running.Add((results[build][row], false, ChildProcess.Start(build.Game, args2, environment)));
         }
         string capture = Path.Combine(work, $"{row.Scene}.draws");
         if (File.Exists(capture))

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Jitter2;
 using Jitter2.Collision;
@@ -38,9 +39,14 @@ internal static class JitterInternals
     private static readonly FieldInfo? PairsField =
         typeof(DynamicTree).GetField("potentialPairs", BindingFlags.NonPublic | BindingFlags.Instance);
 
-    private static readonly FieldInfo? SlotsField = PairsField?.FieldType.GetField("Slots", BindingFlags.Public | BindingFlags.Instance);
+    // Named rather than taken from the field's type so that the native build, which keeps only
+    // the members it can see being looked up, keeps these two.
+    [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields)]
+    private static readonly Type? PairTableType = Type.GetType("Jitter2.Collision.PairHashSet, Jitter2");
 
-    private static readonly FieldInfo? CountField = PairsField?.FieldType.GetField("count", BindingFlags.NonPublic | BindingFlags.Instance);
+    private static readonly FieldInfo? SlotsField = PairTableType?.GetField("Slots", BindingFlags.Public | BindingFlags.Instance);
+
+    private static readonly FieldInfo? CountField = PairTableType?.GetField("count", BindingFlags.NonPublic | BindingFlags.Instance);
 
     /// <summary>The seed of the tree's own random source, which jitters how far it widens a moving box.</summary>
     internal const int TreeRandomSeed = 1234;
@@ -69,7 +75,8 @@ internal static class JitterInternals
 
     /// <summary>True when the pair table and both of its fields are where <see cref="ShrinkPairTable"/> expects them.</summary>
     internal static bool PairTableFound =>
-        PairsField is not null && SlotsField is not null && CountField is not null && SlotsField.FieldType.IsArray;
+        PairsField is not null && PairsField.FieldType == PairTableType && SlotsField is not null && CountField is not null &&
+        SlotsField.FieldType.IsArray;
 
     /// <summary>True when every private field <see cref="ResetForReuse"/> puts back is where and what it expects.</summary>
     internal static bool ReuseStateFound =>
@@ -91,11 +98,11 @@ internal static class JitterInternals
     /// <returns>The slots the table has afterwards, or -1 when the table could not be reached.</returns>
     internal static int ShrinkPairTable(World world)
     {
-        if (!PairTableFound || SlotsField!.FieldType.GetElementType() is not { } slotType) return -1;
+        if (!PairTableFound) return -1;
         var pairs = PairsField!.GetValue(world.DynamicTree);
-        if (pairs is null || SlotsField.GetValue(pairs) is not Array slots) return -1;
+        if (pairs is null || SlotsField!.GetValue(pairs) is not Array slots) return -1;
         if (CountField!.GetValue(pairs) is not 0 || slots.Length <= StartSlots) return slots.Length;
-        SlotsField.SetValue(pairs, Array.CreateInstance(slotType, StartSlots));
+        SlotsField.SetValue(pairs, Array.CreateInstanceFromArrayType(slots.GetType(), StartSlots));
         return StartSlots;
     }
 

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace OrbitArcade.Platform.SceneGraph;
@@ -19,11 +20,21 @@ internal enum CallbackKinds
 
 internal static class CallbackKindsOf
 {
+    // Component declares that its subclasses keep their methods' metadata, so a component's
+    // GetType() may be searched here in the native build too.
+    internal const DynamicallyAccessedMemberTypes Searched = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     private static readonly ConcurrentDictionary<Type, CallbackKinds> Cache = new();
 
-    public static CallbackKinds Get(Type type) => Cache.GetOrAdd(type, Compute);
+    public static CallbackKinds Get([DynamicallyAccessedMembers(Searched)] Type type)
+    {
+        if (Cache.TryGetValue(type, out var kinds)) return kinds;
+        kinds = Compute(type);
+        Cache.TryAdd(type, kinds);
+        return kinds;
+    }
 
-    private static CallbackKinds Compute(Type type)
+    private static CallbackKinds Compute([DynamicallyAccessedMembers(Searched)] Type type)
     {
         var kinds = CallbackKinds.None;
         if (Overrides(type, nameof(Component.Update))) kinds |= CallbackKinds.Update;
@@ -36,7 +47,7 @@ internal static class CallbackKindsOf
         return kinds;
     }
 
-    private static bool Overrides(Type type, string name, params Type[] parameters)
+    private static bool Overrides([DynamicallyAccessedMembers(Searched)] Type type, string name, params Type[] parameters)
     {
         var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, parameters);
         return method is not null && method.DeclaringType != typeof(Component);

@@ -22,6 +22,8 @@ namespace OrbitArcade.Platform.SceneGraph;
 /// <see cref="FixedUpdate"/>, <see cref="Update"/> and <see cref="LateUpdate"/>, and
 /// <see cref="OnDestroy"/> when the object goes.
 /// </summary>
+// Keeps every component type's call-backs findable by CallbackKindsOf in the native build.
+[DynamicallyAccessedMembers(CallbackKindsOf.Searched)]
 public abstract class Component
 {
     private bool _enabled = true;
