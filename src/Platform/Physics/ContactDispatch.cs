@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
 using OrbitArcade.Platform.SceneGraph;
@@ -159,10 +160,16 @@ internal sealed class ContactDispatch
         if (bodyObject is not null && bodyObject != target) DeliverTo(bodyObject, arg, kind, call, phase);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void DeliverTo<TArg>(GameObject target, TArg arg, CallbackKinds kind, Action<Component, TArg> call, string phase)
     {
-        // Most objects in a contact have no component that takes this call-back.
-        if ((target.ComponentCallbacks & kind) == 0) return;
+        // Most objects in a contact have no component that takes this call-back: the test is
+        // made in line, and only the others pay for the call.
+        if ((target.ComponentCallbacks & kind) != 0) DeliverToComponents(target, arg, kind, call, phase);
+    }
+
+    private void DeliverToComponents<TArg>(GameObject target, TArg arg, CallbackKinds kind, Action<Component, TArg> call, string phase)
+    {
         var components = target.Components;
         for (int i = 0; i < components.Count; i++)
         {

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 
 namespace OrbitArcade.Platform.Physics;
 
@@ -46,11 +47,13 @@ internal struct ContactPair
     }
 
     /// <summary>Creation order of the objects first, then the order the shapes entered the world.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static int Compare(Collider x, Collider y)
     {
         int c = x.GameObject.Id.CompareTo(y.GameObject.Id);
         return c != 0 ? c : x.Record.Serial.CompareTo(y.Record.Serial);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static int Compare(in ContactPair x, in ContactPair y) => PairKey.Compare(new PairKey(x, 0), new PairKey(y, 0));
 }

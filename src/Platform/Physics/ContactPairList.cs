@@ -23,6 +23,7 @@ internal sealed class ContactPairList
     /// <summary>The <paramref name="index"/>-th pair, read in place.</summary>
     public ref readonly ContactPair this[int index]
     {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get
         {
             if ((uint)index >= (uint)Count) OutOfRange(index);

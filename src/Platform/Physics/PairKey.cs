@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace OrbitArcade.Platform.Physics;
 
 /// <summary>
@@ -8,6 +10,7 @@ internal readonly struct PairKey
 {
     private readonly long _objectA, _serialA, _objectB, _serialB;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public PairKey(in ContactPair pair, int index)
     {
         _objectA = pair.ObjectA;
@@ -21,6 +24,7 @@ internal readonly struct PairKey
     public int Index { get; }
 
     /// <summary>The order of <see cref="ContactPair.Compare(in ContactPair, in ContactPair)"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static int Compare(in PairKey x, in PairKey y)
     {
         int c = x._objectA.CompareTo(y._objectA);

@@ -183,6 +183,7 @@ internal sealed class VolumeBroadPhase
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Along(in JVector v, int axis) => axis switch { 0 => v.X, 1 => v.Y, _ => v.Z };
 
     /// <summary>Solid shapes in the engine's tree whose box meets the volume's, tested exactly where they stand.</summary>
@@ -345,6 +346,8 @@ internal sealed class VolumeBroadPhase
     /// one solve whatever the distance. A touch after the start and no later than the end of the
     /// step counts; one at the very start was the previous step's to find.
     /// </summary>
+    // Out of line: most steps settle every pair before the exact solve, which is large.
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private static bool MetOnTheWay(ColliderShape a, ColliderShape b, in JQuaternion orientationA, in JQuaternion orientationB,
         in JVector fromA, in JVector fromB, in JVector moveA, in JVector moveB)
     {
@@ -359,18 +362,21 @@ internal sealed class VolumeBroadPhase
     /// way they still touch, or all but touch, at one end. Most steps end here, so the exact solve
     /// is left to fast movers.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool CouldPass(in JVector relativeMove, float halfThicknessA, float halfThicknessB)
     {
         float reach = MathF.Min(halfThicknessA, halfThicknessB);
         return relativeMove.LengthSquared() > reach * reach;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float HalfThickness(in JBoundingBox box)
     {
         var size = box.Max - box.Min;
         return 0.5f * MathF.Min(size.X, MathF.Min(size.Y, size.Z));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool Meets(in JBoundingBox a, in JBoundingBox b) =>
         !(a.Min.X > b.Max.X + BoxMargin || b.Min.X > a.Max.X + BoxMargin ||
           a.Min.Y > b.Max.Y + BoxMargin || b.Min.Y > a.Max.Y + BoxMargin ||
@@ -389,6 +395,8 @@ internal sealed class VolumeBroadPhase
             item.SweepMax = Along(item.Box.Max, _sweepAxis);
             float left = item.SweepMin;
             int j = i - 1;
+            // A volume already in place is not written back: each reference stored costs a write barrier.
+            if (j < 0 || !(volumes[j].SweepMin > left)) continue;
             while (j >= 0 && volumes[j].SweepMin > left)
             {
                 volumes[j + 1] = volumes[j];

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace OrbitArcade.Platform.SceneGraph;
 
@@ -123,9 +125,13 @@ public sealed class GameObject
     /// <summary>The first component of type <typeparamref name="T"/> on this object, or null.</summary>
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in _components)
+        // Compiled once for every component type, this code cannot know T and pays the general
+        // type test in full; the exact type, by far the most common match, is one compare.
+        var components = CollectionsMarshal.AsSpan(_components);
+        for (int i = 0; i < components.Length; i++)
         {
-            if (c is T match && !c.IsDestroyed) return match;
+            var c = components[i];
+            if ((c.GetType() == typeof(T) || c is T) && !c.IsDestroyed) return Unsafe.As<T>(c);
         }
         return null;
     }
@@ -141,9 +147,11 @@ public sealed class GameObject
     /// <summary>Every component of type <typeparamref name="T"/> on this object, added to <paramref name="results"/>.</summary>
     public void GetComponents<T>(List<T> results) where T : class
     {
-        foreach (var c in _components)
+        var components = CollectionsMarshal.AsSpan(_components);
+        for (int i = 0; i < components.Length; i++)
         {
-            if (c is T match && !c.IsDestroyed) results.Add(match);
+            var c = components[i];
+            if ((c.GetType() == typeof(T) || c is T) && !c.IsDestroyed) results.Add(Unsafe.As<T>(c));
         }
     }
 

@@ -429,5 +429,6 @@ public sealed class Transform
         _worldDirty = false;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? 0f : a / b;
 }
