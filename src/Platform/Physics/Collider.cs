@@ -62,6 +62,7 @@ public abstract class Collider : Component
     {
         Record.ShapeDirty = true;
         Record.SpareVolume = null;
+        Record.KeptPrimitive = null;
         if (Record.IsRegistered) Physics.OnShapeChanged(this);
     }
 

@@ -18,6 +18,9 @@ public sealed class Collision
         RelativeVelocity = relativeVelocity;
     }
 
+    /// <summary>The world's reusable report, filled by <see cref="Set"/> before each delivery.</summary>
+    internal Collision() => Collider = null!;
+
     /// <summary>The other shape.</summary>
     public Collider Collider { get; private set; }
 

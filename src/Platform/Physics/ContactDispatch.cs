@@ -20,16 +20,20 @@ internal sealed class ContactDispatch
     private readonly Dictionary<ulong, ColliderShape> _shapesById;
     private ContactPairList _previousPairs = new();
     private ContactPairList _currentPairs = new();
-    private readonly List<CollisionBegin> _collisionBegins = new();
-    private readonly List<Arbiter> _beganArbiters = new();
-    private Collision? _collisionForA;
-    private Collision? _collisionForB;
+    // Sized and made with the scene, so the step in which the first contacts begin allocates nothing.
+    private readonly List<CollisionBegin> _collisionBegins = new(16);
+    private readonly List<Arbiter> _beganArbiters = new(16);
+    private readonly Collision _collisionForA = new();
+    private readonly Collision _collisionForB = new();
 
     public ContactDispatch(Scene scene, Dictionary<ulong, ColliderShape> shapesById)
     {
         _scene = scene;
         _shapesById = shapesById;
     }
+
+    /// <summary>Contacts the engine began, reported or not; a count that only grows.</summary>
+    public long Begun { get; private set; }
 
     /// <summary>The volume pairs of this step, for the broad phase to fill before <see cref="Dispatch"/>.</summary>
     public ContactPairList CurrentPairs => _currentPairs;
@@ -52,6 +56,7 @@ internal sealed class ContactDispatch
         {
             if (ReferenceEquals(_beganArbiters[i], arbiter)) return;
         }
+        Begun++;
         ref var data = ref arbiter.Handle.Data;
         if (!_shapesById.TryGetValue(data.Key.Key1, out var shape1) || !_shapesById.TryGetValue(data.Key.Key2, out var shape2)) return;
         _beganArbiters.Add(arbiter);
@@ -119,8 +124,8 @@ internal sealed class ContactDispatch
             var pair = begin.Pair;
             if (!pair.A.IsInWorld || !pair.B.IsInWorld) continue;
             // Each side sees the other shape, the normal pointing at itself and the other's velocity relative to its own.
-            var forA = _collisionForA ??= new Collision(pair.B, begin.Point, -begin.NormalAToB, begin.VelocityB - begin.VelocityA);
-            var forB = _collisionForB ??= new Collision(pair.A, begin.Point, begin.NormalAToB, begin.VelocityA - begin.VelocityB);
+            var forA = _collisionForA;
+            var forB = _collisionForB;
             forA.Set(pair.B, begin.Point, -begin.NormalAToB, begin.VelocityB - begin.VelocityA);
             forB.Set(pair.A, begin.Point, begin.NormalAToB, begin.VelocityA - begin.VelocityB);
             Deliver(pair.A.GameObject, pair.BodyObjectA, forA, CallbackKinds.CollisionEnter, static (c, e) => c.OnCollisionEnter(e), "OnCollisionEnter");

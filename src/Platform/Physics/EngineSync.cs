@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Jitter2;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -18,6 +19,7 @@ internal sealed class EngineSync
 
     private const float DefaultFriction = 0.6f;
 
+    private readonly PhysicsWorld _owner;
     private readonly World _world;
     private readonly List<PhysicsBody> _bodies;
     private readonly List<Collider> _colliders;
@@ -25,9 +27,10 @@ internal sealed class EngineSync
     private readonly VolumeBroadPhase _broadPhase;
     private readonly Action<Arbiter> _onBeginCollide;
 
-    public EngineSync(World world, List<PhysicsBody> bodies, List<Collider> colliders, Dictionary<ulong, ColliderShape> shapesById,
+    public EngineSync(PhysicsWorld owner, World world, List<PhysicsBody> bodies, List<Collider> colliders, Dictionary<ulong, ColliderShape> shapesById,
         VolumeBroadPhase broadPhase, Action<Arbiter> onBeginCollide)
     {
+        _owner = owner;
         _world = world;
         _bodies = bodies;
         _colliders = colliders;
@@ -150,11 +153,12 @@ internal sealed class EngineSync
         }
         else
         {
-            var primitive = c.CreatePrimitive(scale);
+            var primitive = PrimitiveFor(c, scale);
             if (primitive is null) return;
             var translation = (position + Vector3.Transform(c.Center * scale, rotation)).ToJitter();
             var matrix = JMatrix.CreateFromQuaternion(rotation.ToJitter());
             shape = new ColliderShape(c, primitive, translation, matrix);
+            _owner.EngineObjectsMade++;
         }
         var body = record.LinkedBody;
         c.Record.Shape = shape;
@@ -171,6 +175,7 @@ internal sealed class EngineSync
         if (body is null)
         {
             var rigid = _world.CreateRigidBody();
+            _owner.EngineObjectsMade++;
             rigid.BeginCollide += _onBeginCollide;
             rigid.Friction = DefaultFriction;
             rigid.Position = c.Transform.Position.ToJitter();
@@ -186,6 +191,25 @@ internal sealed class EngineSync
             body.MassDirty = true;
         }
         _shapesById[shape.ShapeId] = shape;
+    }
+
+    /// <summary>
+    /// The collider's primitive at <paramref name="scale"/>: the one made last time when the scale
+    /// is the same (the engine never holds a primitive itself, only the shape placing it, so an
+    /// object back from the pool takes it again), else a new one.
+    /// </summary>
+    private static RigidBodyShape? PrimitiveFor(Collider c, Vector3 scale)
+    {
+        var record = c.Record;
+        if (record.KeptPrimitive is { } kept && scale == record.KeptScale)
+        {
+            ShapeIds.TakeAgain(kept);
+            return kept;
+        }
+        var primitive = c.CreatePrimitive(scale);
+        record.KeptPrimitive = primitive;
+        record.KeptScale = scale;
+        return primitive;
     }
 
     /// <summary>Takes the collider's shape out of the engine world, if it is in.</summary>

@@ -24,7 +24,8 @@ public sealed class PhysicsWorld
 
     private readonly List<PhysicsBody> _bodies = new();
     private readonly List<Collider> _colliders = new();
-    private readonly Dictionary<ulong, ColliderShape> _shapesById = new();
+    // Sized for a busy scene, so a shape coming into play does not grow it in a step.
+    private readonly Dictionary<ulong, ColliderShape> _shapesById = new(128);
     private readonly VolumeBroadPhase _broadPhase = new();
     private readonly ContactDispatch _dispatch;
     private readonly Action<Jitter2.Dynamics.Arbiter> _onBeginCollide;
@@ -56,6 +57,18 @@ public sealed class PhysicsWorld
 
     /// <summary>Number of bodies in the world (enabled bodies on active objects).</summary>
     public int BodyCount => _bodies.Count;
+
+    /// <summary>
+    /// Engine shapes and bodies made so far: one for each body that entered and each shape built,
+    /// as an object comes into play or changes its shape. Making one allocates.
+    /// </summary>
+    public long EngineObjectsMade { get; internal set; }
+
+    /// <summary>
+    /// Contacts between solid shapes the engine has begun so far, reported or not (a count that
+    /// only grows). A body's first contact grows the engine's tables for it.
+    /// </summary>
+    public long ContactsBegun => _dispatch.Begun;
 
     /// <summary>The engine world behind this one, once made (or taken over from the scene before).</summary>
     internal World? EngineWorld => _world;
@@ -131,6 +144,7 @@ public sealed class PhysicsWorld
         if (body.IsRegistered) return;
         var world = EnsureWorld();
         var rigid = world.CreateRigidBody();
+        EngineObjectsMade++;
         rigid.BeginCollide += _onBeginCollide;
         body.Configure(rigid);
         body.ListIndex = _bodies.Count;
@@ -188,6 +202,7 @@ public sealed class PhysicsWorld
     private World EnsureWorld()
     {
         if (_world is not null) return _world;
+        NarrowPhaseWarmUp.Run();
         if (Scene.Engine.Scenes.TakeShelvedWorld() is { } shelved)
         {
             JitterInternals.TakeFreshWorldIds();
@@ -203,7 +218,7 @@ public sealed class PhysicsWorld
         // The regular solver's contact order can differ from run to run, and with it the last
         // bit of a velocity; replays and headless checks need the same game every time.
         _world.SolveMode = SolveMode.Deterministic;
-        _sync = new EngineSync(_world, _bodies, _colliders, _shapesById, _broadPhase, _onBeginCollide);
+        _sync = new EngineSync(this, _world, _bodies, _colliders, _shapesById, _broadPhase, _onBeginCollide);
         return _world;
     }
 

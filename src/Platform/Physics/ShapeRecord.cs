@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 
 namespace OrbitArcade.Platform.Physics;
@@ -47,6 +48,14 @@ internal sealed class ShapeRecord
     public Vector3 BuiltPosition;
 
     public Quaternion BuiltRotation = Quaternion.Identity;
+
+    /// <summary>
+    /// The primitive last made for the collider, at <see cref="KeptScale"/>: the shape rebuilt at
+    /// that scale (an object back from the pool) takes it again instead of making it afresh.
+    /// </summary>
+    public RigidBodyShape? KeptPrimitive;
+
+    public Vector3 KeptScale;
 
     /// <summary>Pose and box of a contact volume, kept by the broad phase.</summary>
     public readonly VolumeTrack Volume;

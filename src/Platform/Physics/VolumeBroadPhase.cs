@@ -25,10 +25,11 @@ internal sealed class VolumeBroadPhase
     /// <summary>Another axis must be spread this much wider before the sweep turns to it.</summary>
     private const float AxisSwitchRatio = 1.5f;
 
-    private readonly List<VolumeTrack> _volumes = new();
+    // Sized for a busy scene up front, so they do not grow in the steps where its objects come into play.
+    private readonly List<VolumeTrack> _volumes = new(64);
     private int _sweepAxis;
-    private readonly List<IDynamicTreeProxy> _candidates = new();
-    private readonly List<MovedSolid> _movedSolids = new();
+    private readonly List<IDynamicTreeProxy> _candidates = new(64);
+    private readonly List<MovedSolid> _movedSolids = new(64);
     private PairKey[] _keys = new PairKey[64];
     private int[] _places = new int[64];
 
