@@ -35,6 +35,8 @@ public sealed class ReplayLibrary
 
     private readonly DiagnosticLog _log;
     private readonly object _gate = new();
+    private readonly object _headersGate = new();
+    private Dictionary<string, KnownHeader> _headers = new(StringComparer.Ordinal);
     private Task _writing = Task.CompletedTask;
     private int _named;
 
@@ -111,7 +113,7 @@ public sealed class ReplayLibrary
             System.IO.Directory.CreateDirectory(Directory);
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                using (var writer = new StreamWriter(stream, leaveOpen: true)) writer.Write(ReplayText.Write(replay));
+                using (var writer = new StreamWriter(stream, leaveOpen: true)) ReplayText.Write(replay, writer);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);
@@ -133,17 +135,33 @@ public sealed class ReplayLibrary
         return ListNow();
     }
 
+    // Every save lists the folder to prune it. A file whose size and time of writing are what they
+    // were when its header was last read keeps that header, so a save reads only the file it wrote
+    // (re-reading all 25 headers made the saves most of what a short game left for the collector).
     private List<Replay> ListNow()
     {
         var found = new List<Replay>();
         if (!System.IO.Directory.Exists(Directory)) return found;
-        foreach (string path in System.IO.Directory.EnumerateFiles(Directory, "*" + Extension))
+        lock (_headersGate)
         {
-            if (ReadHeader(path) is { } replay) found.Add(replay);
+            var seen = new Dictionary<string, KnownHeader>(_headers.Count + 1, StringComparer.Ordinal);
+            foreach (var file in new DirectoryInfo(Directory).EnumerateFiles("*" + Extension))
+            {
+                long length = file.Length;
+                DateTime written = file.LastWriteTimeUtc;
+                if (!_headers.TryGetValue(file.Name, out var known) || known.Length != length || known.Written != written)
+                    known = new KnownHeader(length, written, ReadHeader(file.FullName));
+                if (known.Header is not { } replay) continue; // unreadable or damaged: tried again next time
+                seen[file.Name] = known;
+                found.Add(replay);
+            }
+            _headers = seen;
         }
         found.Sort(static (a, b) => PlayOrder(b, a));
         return found;
     }
+
+    private readonly record struct KnownHeader(long Length, DateTime Written, Replay? Header);
 
     /// <summary>
     /// The order two games were played in: by the second each started (all a file keeps of the

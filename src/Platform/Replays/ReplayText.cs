@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using OrbitArcade.Platform.Hosting;
 using OrbitArcade.Platform.Input;
 
@@ -20,45 +19,68 @@ public static class ReplayText
 
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 
-    /// <summary>The text of a replay.</summary>
-    public static string Write(Replay replay)
+    /// <summary>
+    /// Writes the text of a replay to <paramref name="output"/>. The frame lines are formatted in
+    /// place, so writing a long game makes no string per line and no copy of the whole text.
+    /// </summary>
+    public static void Write(Replay replay, TextWriter output)
     {
-        var text = new StringBuilder(64 + replay.Entries.Count * 28);
-        text.Append(Signature).Append('\n');
-        Line(text, "build", replay.Build);
-        Line(text, "scene", replay.Scene);
-        Line(text, "seed", replay.Seed.ToString(Invariant));
+        Span<char> number = stackalloc char[32];
+        output.Write(Signature);
+        output.Write('\n');
+        Line(output, "build", replay.Build);
+        Line(output, "scene", replay.Scene);
+        Line(output, "seed", replay.Seed.ToString(Invariant));
         if (replay.RandomState is { } r)
-            Line(text, "random", $"{r.S0:x8} {r.S1:x8} {r.S2:x8} {r.S3:x8}");
-        Line(text, "start", $"{replay.StartFrame.ToString(Invariant)} {replay.StartTime.ToString("R", Invariant)}");
-        Line(text, "date", replay.Date.ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", Invariant));
-        if (replay.Table != Replay.NoTable) Line(text, "result", $"{replay.Table} {replay.Score.ToString(Invariant)}");
-        Line(text, "length", $"{replay.Frames.ToString(Invariant)} {Math.Round(replay.Seconds, 3).ToString(Invariant)}");
-        foreach (var (name, value) in replay.Carried) Line(text, "carry", $"{Escape(name)} {value.ToString(Invariant)}");
-        foreach (var (key, value) in replay.Settings) Line(text, "setting", $"{Escape(key)} {value.ToString(Invariant)}");
-        if (replay.HeldAtStart.Count > 0) Line(text, "held", string.Join(' ', replay.HeldAtStart));
-        text.Append("# frame <n> <what applied at the start of that frame>\n");
+            Line(output, "random", $"{r.S0:x8} {r.S1:x8} {r.S2:x8} {r.S3:x8}");
+        Line(output, "start", $"{replay.StartFrame.ToString(Invariant)} {replay.StartTime.ToString("R", Invariant)}");
+        Line(output, "date", replay.Date.ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", Invariant));
+        if (replay.Table != Replay.NoTable) Line(output, "result", $"{replay.Table} {replay.Score.ToString(Invariant)}");
+        Line(output, "length", $"{replay.Frames.ToString(Invariant)} {Math.Round(replay.Seconds, 3).ToString(Invariant)}");
+        foreach (var (name, value) in replay.Carried) Line(output, "carry", $"{Escape(name)} {value.ToString(Invariant)}");
+        foreach (var (key, value) in replay.Settings) Line(output, "setting", $"{Escape(key)} {value.ToString(Invariant)}");
+        if (replay.HeldAtStart.Count > 0) Line(output, "held", string.Join(' ', replay.HeldAtStart));
+        output.Write("# frame <n> <what applied at the start of that frame>\n");
         foreach (var e in replay.Entries)
         {
-            text.Append("frame ").Append(e.Frame.ToString(Invariant)).Append(' ');
+            output.Write("frame ");
+            Put(output, e.Frame, number);
+            output.Write(' ');
             switch (e.Verb)
             {
-                case ReplayVerb.Step: text.Append("step ").Append(e.Step.ToString("R", Invariant)); break;
-                case ReplayVerb.Press: text.Append("press ").Append(e.Handler); break;
-                case ReplayVerb.KeyDown: text.Append("key ").Append(e.Key).Append(" down"); break;
-                case ReplayVerb.KeyUp: text.Append("key ").Append(e.Key).Append(" up"); break;
-                case ReplayVerb.Tap: text.Append("tap ").Append(e.Key); break;
-                case ReplayVerb.ActionDown: text.Append("action ").Append(e.Action).Append(" down"); break;
-                case ReplayVerb.ActionUp: text.Append("action ").Append(e.Action).Append(" up"); break;
-                case ReplayVerb.ActionTap: text.Append("action ").Append(e.Action).Append(" tap"); break;
-                case ReplayVerb.AxisHorizontal: text.Append("axis Horizontal ").Append(Number(e.Value.X)); break;
-                case ReplayVerb.AxisVertical: text.Append("axis Vertical ").Append(Number(e.Value.X)); break;
-                case ReplayVerb.Tilt: text.Append("tilt ").Append(Number(e.Value.X)).Append(' ').Append(Number(e.Value.Y)).Append(' ').Append(Number(e.Value.Z)); break;
+                case ReplayVerb.Step: output.Write("step "); Put(output, e.Step, number); break;
+                case ReplayVerb.Press: output.Write("press "); output.Write(e.Handler); break;
+                case ReplayVerb.KeyDown: output.Write("key "); output.Write(e.Key.ToString()); output.Write(" down"); break;
+                case ReplayVerb.KeyUp: output.Write("key "); output.Write(e.Key.ToString()); output.Write(" up"); break;
+                case ReplayVerb.Tap: output.Write("tap "); output.Write(e.Key.ToString()); break;
+                case ReplayVerb.ActionDown: output.Write("action "); output.Write(e.Action.ToString()); output.Write(" down"); break;
+                case ReplayVerb.ActionUp: output.Write("action "); output.Write(e.Action.ToString()); output.Write(" up"); break;
+                case ReplayVerb.ActionTap: output.Write("action "); output.Write(e.Action.ToString()); output.Write(" tap"); break;
+                case ReplayVerb.AxisHorizontal: output.Write("axis Horizontal "); Put(output, e.Value.X, number); break;
+                case ReplayVerb.AxisVertical: output.Write("axis Vertical "); Put(output, e.Value.X, number); break;
+                case ReplayVerb.Tilt:
+                    output.Write("tilt ");
+                    Put(output, e.Value.X, number);
+                    output.Write(' ');
+                    Put(output, e.Value.Y, number);
+                    output.Write(' ');
+                    Put(output, e.Value.Z, number);
+                    break;
             }
-            text.Append('\n');
+            output.Write('\n');
         }
-        text.Append("frame ").Append(replay.Frames.ToString(Invariant)).Append(" end\n");
-        return text.ToString();
+        output.Write("frame ");
+        Put(output, replay.Frames, number);
+        output.Write(" end\n");
+    }
+
+    // The same text as ToString(Invariant) for whole numbers and ToString("R", Invariant) for the
+    // rest, written through a span.
+    private static void Put<T>(TextWriter output, T value, Span<char> buffer) where T : ISpanFormattable
+    {
+        string? format = value is int or long ? null : "R";
+        if (!value.TryFormat(buffer, out int written, format, Invariant)) throw new FormatException("a number longer than its buffer");
+        output.Write(buffer[..written]);
     }
 
     /// <summary>
@@ -229,9 +251,13 @@ public static class ReplayText
         return null;
     }
 
-    private static void Line(StringBuilder text, string name, string value) => text.Append(name).Append(' ').Append(value).Append('\n');
-
-    private static string Number(float v) => v.ToString("R", Invariant);
+    private static void Line(TextWriter output, string name, string value)
+    {
+        output.Write(name);
+        output.Write(' ');
+        output.Write(value);
+        output.Write('\n');
+    }
 
     private static bool Hex(string s, out uint v) => uint.TryParse(s, NumberStyles.AllowHexSpecifier, Invariant, out v);
 

@@ -122,6 +122,35 @@ public sealed class ReplayFileTests : IDisposable
         Assert.Empty(Directory.GetFiles(library.Directory, "*.tmp"));
     }
 
+    // Saves reuse the headers they read before; a file changed, added or removed behind the
+    // library's back must still be listed as it is now.
+    [Fact]
+    public void TheListShowsTheFolderAsItIsNowAfterChangesFromOutside()
+    {
+        var library = new ReplayLibrary(_dir, new DiagnosticLog());
+        var date = new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        Replay Game(int score) => new()
+        {
+            Build = List.BuildId, Scene = "empty", Date = date, Table = "runner", Score = score, Frames = 1,
+            FileName = library.NewFileName("empty", date),
+        };
+        var first = Game(12);
+        Assert.True(library.Save(first));
+        Assert.True(library.Save(Game(30)));
+        Assert.Equal([30, 12], library.List().Select(r => r.Score).OrderDescending());
+
+        // Rewritten in place with the same length: only its time of writing tells it changed.
+        string path = Path.Combine(library.Directory, first.FileName!);
+        var written = File.GetLastWriteTimeUtc(path);
+        File.WriteAllText(path, File.ReadAllText(path).Replace("result runner 12", "result runner 17"));
+        File.SetLastWriteTimeUtc(path, written.AddSeconds(1));
+        Assert.Equal([30, 17], library.List().Select(r => r.Score).OrderDescending());
+
+        File.Delete(path);
+        File.Copy(Path.Combine(library.Directory, library.List()[0].FileName!), Path.Combine(library.Directory, "copy.replay"));
+        Assert.Equal([30, 30], library.List().Select(r => r.Score));
+    }
+
     // A session of quick games on one table, all scoring the same: the file keeps the clock only
     // to the second, so where a second ends among them (never, after game 3, after game 15) must
     // not change which are kept.
