@@ -5,7 +5,8 @@ using OrbitArcade.Bench.Table;
 // The whole performance table of the game in one command, from this checkout: for every scene,
 // headless speed as a player's build runs it (30 simulated minutes with the demo player, start-up
 // included), the in-process bench, rendered frame times at 1280×720 under the software renderer
-// with the bare Raylib program (bench/BareRaylib) replaying the same frame side by side, start to
+// with the bare Raylib program (bench/BareRaylib) replaying the same frame side by side (the whole
+// frame, and its meshes alone as the earlier figures did), start to
 // first frame, resident memory after 30 s, and the slowest headless frame with stored settings
 // against none (does a frame wait on the disk?). Every timed figure is the median of --repeats runs.
 // Usage: orbit-bench-table [--repeats N] [--render-frames N] [--memory-seconds S] [--threads N]
@@ -130,7 +131,7 @@ if (!skip.Contains("disk"))
 var rendered = scenes.Where(r => r.Mode is null or 0).ToList();
 if (!skip.Contains("render"))
 {
-    Console.WriteLine($"rendered: {renderFrames} frames unpaced at 1280x720 (the first 30 warm up), LP_NUM_THREADS={threads}; the bare program replays the game's last frame");
+    Console.WriteLine($"rendered: {renderFrames} frames unpaced at 1280x720 (the first 30 warm up), LP_NUM_THREADS={threads}; the bare program replays the game's last frame, whole and its meshes alone");
     foreach (var row in rendered)
     {
         string capture = Path.Combine(work, $"{row.Scene}.draws");
@@ -148,10 +149,12 @@ if (!skip.Contains("render"))
             {
                 using var replay = ChildProcess.Start("dotnet", [bare, capture, "--frames", renderFrames.ToString(culture)], environment).WaitForExit();
                 foreach (var build in builds) results[build][row].Bare.Add(RenderRun.Parse(replay));
+                using var meshes = ChildProcess.Start("dotnet", [bare, capture, "--frames", renderFrames.ToString(culture), "--meshes-only"], environment).WaitForExit();
+                foreach (var build in builds) results[build][row].BareMeshes.Add(RenderRun.Parse(meshes));
             }
         }
         var f = results[builds[0]][row];
-        Console.WriteLine($"  {row.Label}: {string.Join("  ", builds.Select(b => results[b][row].RenderText()))}  bare {Figures.Pair(f.Bare)}");
+        Console.WriteLine($"  {row.Label}: {string.Join("  ", builds.Select(b => results[b][row].RenderText()))}  bare {f.BareText()}  bare, meshes only {Figures.Pair(f.BareMeshes)}");
     }
 }
 
@@ -190,8 +193,8 @@ foreach (var build in builds)
     Console.WriteLine();
     Console.WriteLine($"## {build.Label} ({build.Root})");
     Console.WriteLine();
-    Console.WriteLine("| scene | headless, 30 simulated min incl. start-up, published build | in-process bench | rendered median / p99 at 1280×720 | bare Raylib median / p99 | game ÷ bare | start to first frame, windowed (bare) | memory after 30 s (bare) | slowest headless frame, data dir / none | window bytes a frame without an event |");
-    Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|");
+    Console.WriteLine("| scene | headless, 30 simulated min incl. start-up, published build | in-process bench | rendered median / p99 at 1280×720 | bare Raylib median / p99, whole frame | game ÷ bare | bare, meshes only | game ÷ bare, meshes only | start to first frame, windowed (bare) | memory after 30 s (bare) | slowest headless frame, data dir / none | window bytes a frame without an event |");
+    Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|");
     foreach (var row in scenes)
     {
         if (row.Mode == 2) continue;
@@ -202,7 +205,7 @@ foreach (var build in builds)
         string headless = Times(f.Headless) + (hard is not null ? " / " + Times(results[build][hard].Headless) : "");
         string inProcess = Times(f.InProcess) + (hard is not null ? " / " + Times(results[build][hard].InProcess) : "");
         string disk = f.DiskText() + (hard is not null ? " · hard " + results[build][hard].DiskText() : "");
-        Console.WriteLine($"| {label} | {headless} | {inProcess} | {Figures.Pair(f.Render)} | {Figures.Pair(f.Bare)} | {f.Ratio()} | {f.Startup()} | {f.MemoryText()} | {disk} | {f.QuietText()} |");
+        Console.WriteLine($"| {label} | {headless} | {inProcess} | {Figures.Pair(f.Render)} | {Figures.Pair(f.Bare)} | {Figures.Ratio(f.Render, f.Bare)} | {Figures.Pair(f.BareMeshes)} | {Figures.Ratio(f.Render, f.BareMeshes)} | {f.Startup()} | {f.MemoryText()} | {disk} | {f.QuietText()} |");
     }
 }
 Directory.Delete(work, recursive: true);
@@ -234,18 +237,21 @@ static string FindRoot()
 
 internal sealed record Row(string Label, string Scene, int? Mode);
 
-/// <summary>One render run's report: frame times, triangles, when the first frame was shown and the bytes a frame without an event allocated.</summary>
-internal readonly record struct RenderRun(double Median, double P99, double FirstFrame, string Draws, double QuietBytes)
+/// <summary>One render run's report: frame times, triangles, when the first frame was shown, the bytes a frame without an event allocated and what a draw capture counted.</summary>
+internal readonly record struct RenderRun(double Median, double P99, double FirstFrame, string Draws, double QuietBytes, string Captured)
 {
     private static readonly Regex Report = new(@"median ([\d.]+) ms, p99 ([\d.]+) ms, (\d+ triangles in \d+ draw calls)");
+    private static readonly Regex Capture = new(@"^draw capture: (\d+ triangles in \d+ draw calls)");
     private static readonly Regex Allocation = new(@"^render bench: allocation: (\d+) frames without an event allocated (\d+) bytes");
 
     public static RenderRun Parse(ChildProcess run)
     {
         double first = double.NaN, median = double.NaN, p99 = double.NaN, quiet = double.NaN;
-        string draws = "";
+        string draws = "", captured = "";
         foreach (var (seconds, line) in run.Lines)
         {
+            var c = Capture.Match(line);
+            if (c.Success) captured = c.Groups[1].Value;
             if (line == "render bench: first frame shown" && double.IsNaN(first)) first = seconds;
             var a = Allocation.Match(line);
             if (a.Success)
@@ -260,7 +266,7 @@ internal readonly record struct RenderRun(double Median, double P99, double Firs
             p99 = double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture);
             draws = m.Groups[3].Value;
         }
-        return new RenderRun(median, p99, first, draws, quiet);
+        return new RenderRun(median, p99, first, draws, quiet, captured);
     }
 }
 
@@ -271,6 +277,7 @@ internal sealed class Figures
     public List<double> InProcess { get; } = new();
     public List<RenderRun> Render { get; } = new();
     public List<RenderRun> Bare { get; } = new();
+    public List<RenderRun> BareMeshes { get; } = new();
     public List<double> SlowestStored { get; } = new();
     public List<double> SlowestUnstored { get; } = new();
     public double Memory { get; set; } = double.NaN;
@@ -295,11 +302,16 @@ internal sealed class Figures
         return double.IsNaN(bytes) ? "–" : string.Create(CultureInfo.InvariantCulture, $"{bytes:0.0} B");
     }
 
-    public string Ratio()
+    public static string Ratio(List<RenderRun> game, List<RenderRun> bare)
     {
-        double game = Median(Render.Select(r => r.Median)), bare = Median(Bare.Select(r => r.Median));
-        return double.IsNaN(game) || double.IsNaN(bare) ? "–" : string.Create(CultureInfo.InvariantCulture, $"{game / bare:0.00}");
+        double g = Median(game.Select(r => r.Median)), b = Median(bare.Select(r => r.Median));
+        return double.IsNaN(g) || double.IsNaN(b) ? "–" : string.Create(CultureInfo.InvariantCulture, $"{g / b:0.00}");
     }
+
+    /// <summary>The whole-frame replay's times, with its triangles and draw calls beside those the game's capture counted.</summary>
+    public string BareText() => Bare.Count == 0
+        ? "–"
+        : $"{Pair(Bare)} ({Bare[^1].Draws}; the game's frame {Render.Select(r => r.Captured).LastOrDefault(c => c.Length > 0) ?? "not captured"})";
 
     public string Startup()
     {

@@ -1,3 +1,4 @@
+using OrbitArcade.Desktop.Rendering;
 using System.Numerics;
 using Raylib_cs;
 
@@ -118,7 +119,7 @@ internal static class ButtonSurface
         bottom = MathF.Ceiling(bottom);
         if (right <= left || bottom <= top) return true;
 
-        Raylib.BeginShaderMode(_shader);
+        Batch.BeginShader(_shader, BatchLook.TintedBy(fill));
         Raylib.SetShaderValue(_shader, _shadowRect, AsVector(shadowRect), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(_shader, _fillRect, AsVector(fillRect), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(_shader, _sheenRect, AsVector(sheenRect), ShaderUniformDataType.Vec4);
@@ -134,8 +135,8 @@ internal static class ButtonSurface
         Rlgl.Vertex2f(right, top);
         Rlgl.End();
         // The uniforms hold for this quad only: draw it before the next button sets its own.
-        Rlgl.DrawRenderBatchActive();
-        Raylib.EndShaderMode();
+        Batch.Flush();
+        Batch.EndShader();
         return true;
     }
 

@@ -39,14 +39,14 @@ internal static class FlatShading
     public static void Begin()
     {
         if (!_loaded || _on) return;
-        Raylib.BeginShaderMode(_shader);
+        Batch.BeginShader(_shader);
         _on = true;
     }
 
     public static void End()
     {
         if (!_on) return;
-        Raylib.EndShaderMode();
+        Batch.EndShader();
         _on = false;
     }
 

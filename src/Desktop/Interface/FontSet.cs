@@ -120,6 +120,9 @@ internal sealed unsafe class FontSet : IDisposable
         return codepoints.ToArray();
     }
 
+    /// <summary>The textures the sizes draw from, for a draw capture to keep.</summary>
+    public Texture2D[] Textures() => Array.ConvertAll(_fonts, f => f.Texture);
+
     /// <summary>Width and height of the text at a size in pixels.</summary>
     public Vector2 Measure(string text, float size)
     {

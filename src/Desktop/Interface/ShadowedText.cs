@@ -1,3 +1,4 @@
+using OrbitArcade.Desktop.Rendering;
 using System.Numerics;
 using Raylib_cs;
 
@@ -76,9 +77,9 @@ internal sealed unsafe class ShadowedText : IDisposable
         return font.GlyphPadding + texels + 0.5f < 2 * clearSpace;
     }
 
-    public void Begin() => Raylib.BeginShaderMode(_shader);
+    public void Begin() => Batch.BeginShader(_shader);
 
-    public void End() => Raylib.EndShaderMode();
+    public void End() => Batch.EndShader();
 
     /// <summary>
     /// One line of zero-terminated UTF-8 at <paramref name="at"/>, laid out as Raylib's own text

@@ -41,7 +41,7 @@ internal static class EffectPainter
         var shadows = scene.AllOfType<BlobShadow>();
         var rings = scene.AllOfType<EffectRing>();
         if (shadows.Count == 0 && rings.Count == 0) return;
-        Rlgl.DrawRenderBatchActive();
+        Batch.Flush();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         for (int i = 0; i < shadows.Count; i++)
@@ -67,7 +67,7 @@ internal static class EffectPainter
             byte alpha = (byte)(255 * Math.Clamp(c.A * fade, 0f, 1f));
             Ring(Lifted(view, centre, up), a, b, radius, r.Width, Byte(c.R), Byte(c.G), Byte(c.B), alpha);
         }
-        Rlgl.DrawRenderBatchActive();
+        Batch.Flush();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }
@@ -89,19 +89,19 @@ internal static class EffectPainter
             if (k <= 0.003f) continue;
             if (!begun)
             {
-                Rlgl.DrawRenderBatchActive();
+                Batch.Flush();
                 Rlgl.DisableBackfaceCulling();
                 Rlgl.DisableDepthMask();
-                Rlgl.SetBlendFactors(GlOne, GlOneMinusSrcColor, GlFuncAdd);
-                Rlgl.SetBlendMode(BlendMode.Custom);
+                Batch.SetBlendFactors(GlOne, GlOneMinusSrcColor, GlFuncAdd);
+                Batch.SetBlendMode(BlendMode.Custom);
                 begun = true;
             }
             var c = h.Color;
             Disc(centre, view.Right * h.Radius, view.Up * h.Radius, Byte(c.R * k), Byte(c.G * k), Byte(c.B * k), 255, 0, 0, 0, 255);
         }
         if (!begun) return;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Batch.Flush();
+        Batch.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }

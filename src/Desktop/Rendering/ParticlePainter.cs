@@ -18,7 +18,7 @@ internal static class ParticlePainter
             if (emitter.ParticleCount == 0 || !emitter.IsActiveAndEnabled) continue;
             if (!begun)
             {
-                Rlgl.DrawRenderBatchActive();
+                Batch.Flush();
                 Rlgl.DisableBackfaceCulling();
                 Rlgl.DisableDepthMask();
                 begun = true;
@@ -44,7 +44,7 @@ internal static class ParticlePainter
             }
         }
         if (!begun) return;
-        Rlgl.DrawRenderBatchActive();
+        Batch.Flush();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }

@@ -97,7 +97,7 @@ internal sealed class SceneFade : IDisposable
     /// </summary>
     private unsafe void Keep()
     {
-        Rlgl.DrawRenderBatchActive();
+        Batch.Flush();
         int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
         Forget();
         uint id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
@@ -120,7 +120,7 @@ internal sealed class SceneFade : IDisposable
     /// </summary>
     private static unsafe void WarmUpCopy()
     {
-        Rlgl.DrawRenderBatchActive();
+        Batch.Flush();
         uint id = Rlgl.LoadTexture(null, 1, 1, PixelFormat.UncompressedR8G8B8A8, 1);
         if (id == 0) return;
         Gl.BindTexture(Gl.Texture2D, id);

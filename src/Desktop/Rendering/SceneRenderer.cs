@@ -69,8 +69,11 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     /// <summary>A problem writing the draw capture, or null.</summary>
     public string? CaptureProblem { get; private set; }
 
+    /// <summary>What the draw capture holds: its triangles and draw calls, the meshes' and the batch's; null before a capture.</summary>
+    public string? CaptureReport { get; private set; }
+
     /// <summary>
-    /// Writes the mesh draw calls of the next frame to <paramref name="path"/>; needs a renderer
+    /// Writes every draw call of the next frame to <paramref name="path"/>; needs a renderer
     /// made with capturing on, which keeps CPU copies of what it uploads.
     /// </summary>
     public void CaptureNextFrame(string path) => _capture = new DrawCapture(path);
@@ -95,11 +98,24 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         // While the old scene's picture still covers the window, the new scene under it is not
         // drawn: on a software renderer those frames would shade both.
         bool hidden = _fade.HidesScene(now) && _capture is null;
+        _capture?.Begin();
         if (!hidden) DrawScene(scene, width, height);
         Rlgl.DisableBackfaceCulling();
         _fade.Draw(scene, width, height, now);
-        Rlgl.DrawRenderBatchActive();
+        Batch.Flush();
         Rlgl.EnableBackfaceCulling();
+        if (_capture is not null) FinishCapture(scene, width, height);
+    }
+
+    private void FinishCapture(Scene scene, int width, int height)
+    {
+        var capture = _capture!;
+        _capture = null;
+        var env = scene.Environment;
+        string? missed = capture.End();
+        CaptureProblem = capture.Write(width, height, env.SkyBottom, _view, env.SunDirection, env.SunColor, env.AmbientColor, _fonts.Textures()) ?? missed;
+        var (triangles, calls) = capture.BatchCounts;
+        CaptureReport = $"draw capture: {Triangles + triangles} triangles in {DrawCalls + calls} draw calls: meshes {Triangles} in {DrawCalls}, Raylib's batch {triangles} in {calls}";
     }
 
     private void DrawScene(Scene scene, int width, int height)
@@ -120,7 +136,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
             Triangles = DrawCalls = 0;
         }
 
-        Rlgl.DrawRenderBatchActive();
+        Batch.Flush();
         // The software renderer shades nothing until it is flushed, at the swap unless asked
         // sooner: handed over now, the 3D pass is shaded on its threads while this one lays out
         // the interface. The flush itself returns at once.
@@ -152,7 +168,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     private void Draw3D(Scene scene, Camera camera, int width, int height)
     {
         var env = scene.Environment;
-        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, camera.FieldOfView, CameraProjection.Perspective));
+        Batch.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, camera.FieldOfView, CameraProjection.Perspective));
         SetViewMatrices();
 
         _shader.SetScene(env.SunDirection, env.SunColor, env.AmbientColor, _view.Position);
@@ -174,15 +190,9 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         EffectPainter.DrawGround(scene, _view);
         _opaque.Clear();
         _transparent.Clear();
-        if (_capture is not null)
-        {
-            CaptureProblem = _capture.Write(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), env.SkyBottom, _view, env.SunDirection, env.SunColor, env.AmbientColor);
-            _capture = null;
-        }
-
         ParticlePainter.Draw(scene, _view);
         EffectPainter.DrawGlow(scene, _view, Raylib.GetTime());
-        Raylib.EndMode3D();
+        Batch.EndMode3D();
         Rlgl.SetCullFace(CullBack);
     }
 

@@ -64,17 +64,17 @@ internal sealed class SkyPainter : IDisposable
     /// <summary>Fills the whole screen, before anything else is drawn; the caller restores its matrices, culling and depth test.</summary>
     public void Draw(SceneEnvironment environment, in ViewProjection? view, int width, int height)
     {
-        Rlgl.DrawRenderBatchActive();
+        Batch.Flush();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
-        Raylib.BeginShaderMode(_shader);
+        Batch.BeginShader(_shader, BatchLook.Clip);
         // The gradient is opaque: without blending, its pixels are written without reading
         // what lies under them.
-        Rlgl.DisableColorBlend();
+        Batch.ColorBlend(false);
         NebulaSky.Draw(environment, view, Depth);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        Batch.Flush();
+        Batch.ColorBlend(true);
 
         if (environment.Stars && view is { } v)
         {
@@ -91,8 +91,8 @@ internal sealed class SkyPainter : IDisposable
                 Star(v, Vector3.Transform(_nearDirections[i], turn), size * 2f, 225, 238, 255, _nearBrightness[i], width, height);
             Rlgl.End();
         }
-        Rlgl.DrawRenderBatchActive();
-        Raylib.EndShaderMode();
+        Batch.Flush();
+        Batch.EndShader();
         Rlgl.EnableDepthMask();
     }
 

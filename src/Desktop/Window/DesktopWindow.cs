@@ -211,6 +211,7 @@ public sealed class DesktopWindow : IWindowHost
             counter.Record(now - last, engine.Time.FrameCount, now);
             last = now;
         }
+        if (renderer.CaptureReport is { } captureReport) Console.Out.WriteLine(captureReport);
         if (renderer.CaptureProblem is { } captureProblem)
         {
             _error.WriteLine($"orbit-arcade: {captureProblem}");
