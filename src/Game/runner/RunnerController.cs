@@ -103,6 +103,10 @@ public abstract partial class RunnerController : Component, IIntroStage
     private long _cobstacleChanges = -1;
     private long _obstacleChanges = -1;
 
+    // Each approaching obstacle's two components, for the speeds set every frame.
+    private KeptComponent<Obstacle>[] _carrierObstacles = [];
+    private KeptComponent<ObstacleRotation>[] _carrierRotations = [];
+
     /// <summary>False while the player stays in the seventh speed zone; a marker nothing reads.</summary>
     public bool keeprun = true;
     /// <summary>In-zone flags of the seven speed zones, in the order of <see cref="SpeedZones"/>.</summary>
@@ -369,10 +373,15 @@ public abstract partial class RunnerController : Component, IIntroStage
     /// <summary>Sets both speeds of every approaching obstacle.</summary>
     protected void SetSpeeds(float movement, float rotation)
     {
+        if (_carrierObstacles.Length < Cobstacle.Count)
+        {
+            Array.Resize(ref _carrierObstacles, Cobstacle.Count);
+            Array.Resize(ref _carrierRotations, Cobstacle.Count);
+        }
         for (int i = 0; i < Cobstacle.Count; i++)
         {
-            Cobstacle[i].GetComponent<Obstacle>()!.movementSpeed = movement;
-            Cobstacle[i].GetComponent<ObstacleRotation>()!.movementSpeed = rotation;
+            _carrierObstacles[i].Of(Cobstacle[i])!.movementSpeed = movement;
+            _carrierRotations[i].Of(Cobstacle[i])!.movementSpeed = rotation;
         }
     }
 

@@ -109,6 +109,8 @@ public sealed class ParticleEmitter : Component
     /// <inheritdoc />
     protected internal override void LateUpdate()
     {
+        // Most emitters wait for their next burst with nothing alive.
+        if (!IsPlaying && ParticleCount == 0) return;
         float dt = Time.DeltaTime;
         if (IsPlaying && RatePerSecond > 0f)
         {

@@ -126,14 +126,30 @@ public sealed class GameObject
     public T? GetComponent<T>() where T : class
     {
         // Compiled once for every component type, this code cannot know T and pays the general
-        // type test in full; the exact type, by far the most common match, is one compare.
+        // type test in full; the exact type, by far the most common match, is one compare, and
+        // for a sealed type the only one that can match.
         var components = CollectionsMarshal.AsSpan(_components);
+        if (SealedClass<T>.Is)
+        {
+            for (int i = 0; i < components.Length; i++)
+            {
+                var c = components[i];
+                if (c.GetType() == typeof(T) && !c.IsDestroyed) return Unsafe.As<T>(c);
+            }
+            return null;
+        }
         for (int i = 0; i < components.Length; i++)
         {
             var c = components[i];
             if ((c.GetType() == typeof(T) || c is T) && !c.IsDestroyed) return Unsafe.As<T>(c);
         }
         return null;
+    }
+
+    /// <summary>Whether <typeparamref name="T"/> is a sealed class: then an object is a T only when its type is exactly T.</summary>
+    private static class SealedClass<T>
+    {
+        public static readonly bool Is = typeof(T).IsSealed && !typeof(T).IsValueType;
     }
 
     /// <summary>True and the component when this object has one of type <typeparamref name="T"/>.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace OrbitArcade.Platform.SceneGraph;
 
@@ -369,7 +370,7 @@ public sealed class Transform
     private void MarkJumped()
     {
         Jumps++;
-        foreach (var child in _children) child.MarkJumped();
+        foreach (var child in CollectionsMarshal.AsSpan(_children)) child.MarkJumped();
     }
 
     // The checks stay small enough to be inlined into every getter and setter; the work is out of line.
@@ -382,7 +383,8 @@ public sealed class Transform
     private void InvalidateSubtree()
     {
         _worldDirty = true;
-        foreach (var child in _children) child.Invalidate();
+        // Walked as a span: marking children dirty never changes who they are.
+        foreach (var child in CollectionsMarshal.AsSpan(_children)) child.Invalidate();
     }
 
     /// <summary>
