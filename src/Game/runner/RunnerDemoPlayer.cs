@@ -85,19 +85,29 @@ public sealed class RunnerDemoPlayer : Component
             return;
         }
         _sinceJump += Time.DeltaTime;
-        float nextThreat = Plan(out bool jump);
+        _steerClock += Time.DeltaTime;
+        // The steering asks how near the next threat is only once a bout is due.
+        bool steerAsks = _steerClock >= SteerEvery;
+        float nextThreat = Plan(steerAsks, out bool jump);
         if (jump)
         {
             demo.Tap(InputAction.Jump);
             _sinceJump = 0f;
         }
-        Steer(demo, nextThreat);
+        Steer(demo, steerAsks, nextThreat);
     }
 
-    /// <summary>Decides whether to jump now; returns the seconds until the nearest threat arrives.</summary>
-    private float Plan(out bool jump)
+    /// <summary>
+    /// Decides whether to jump now; returns the seconds until the nearest threat arrives. In the
+    /// air, when the steering does not ask either, nothing needs the threats and the scan is
+    /// left out: the answer is then <see cref="float.NaN"/>, which nothing reads.
+    /// </summary>
+    private float Plan(bool steerAsks, out bool jump)
     {
         jump = false;
+        int level = Math.Clamp((int)player.Jumppower, JumpProfiles.MinLevel, JumpProfiles.MaxLevel);
+        bool grounded = player.Transform.Position.Y <= 0.001f && _sinceJump >= JumpProfiles.Duration(level);
+        if (!grounded && !steerAsks) return float.NaN;
         _threatCount = 0;
         CollectThreats(RunnerTags.Obstacle);
         CollectThreats(RunnerTags.Tree);
@@ -122,8 +132,6 @@ public sealed class RunnerDemoPlayer : Component
                 groupTop = Math.Max(groupTop, _threats[i].Top);
             }
         }
-        int level = Math.Clamp((int)player.Jumppower, JumpProfiles.MinLevel, JumpProfiles.MaxLevel);
-        bool grounded = player.Transform.Position.Y <= 0.001f && _sinceJump >= JumpProfiles.Duration(level);
         if (!grounded || !ClearWindow(level, groupTop + Clearance, out float up, out float down)) return groupNear;
         jump = (groupNear + groupFar) / 2f <= (up + down) / 2f + Time.DeltaTime / 2f;
         return groupNear;
@@ -229,10 +237,10 @@ public sealed class RunnerDemoPlayer : Component
         return true;
     }
 
-    private void Steer(InputLayer demo, float nextThreat)
+    /// <summary>Turns to the other side when a bout is due and no threat is near; the clock has been advanced for this frame.</summary>
+    private void Steer(InputLayer demo, bool due, float nextThreat)
     {
-        _steerClock += Time.DeltaTime;
-        if (_steerClock >= SteerEvery && nextThreat > 1.5f)
+        if (due && nextThreat > 1.5f)
         {
             _steerClock = 0f;
             _steerSide = -_steerSide;
