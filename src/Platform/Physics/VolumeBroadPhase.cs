@@ -157,15 +157,31 @@ internal sealed class VolumeBroadPhase
         bool startKnown = sweeps && track.PlaceBoxFits(shape, track.Orientation, track.PreviousPosition);
         if (startKnown) before = track.PlaceBox;
         track.SetPlaceBox(shape);
-        track.Box = track.PlaceBox;
-        track.HalfThickness = HalfThickness(track.Box);
+        // The box just stored is read a number at a time, as it was stored: read whole, it would
+        // wait for the six stores to land.
+        track.HalfThickness = HalfThickness(track.PlaceBox);
         if (sweeps)
         {
             // The box covers the whole path of the step, so whatever the volume passed is a candidate.
             if (!startKnown) track.BoxAt(shape, track.PreviousPosition, out before);
-            track.Box = JBoundingBox.CreateMerged(track.Box, before);
+            track.Box = JBoundingBox.CreateMerged(track.PlaceBox, before);
+        }
+        else
+        {
+            CopyByNumber(track.PlaceBox, out track.Box);
         }
         track.Swept = sweeps;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void CopyByNumber(in JBoundingBox from, out JBoundingBox to)
+    {
+        to.Min.X = from.Min.X;
+        to.Min.Y = from.Min.Y;
+        to.Min.Z = from.Min.Z;
+        to.Max.X = from.Max.X;
+        to.Max.Y = from.Max.Y;
+        to.Max.Z = from.Max.Z;
     }
 
     /// <summary>
