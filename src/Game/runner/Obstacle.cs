@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using OrbitArcade.Platform.Physics;
 using OrbitArcade.Platform.Routines;
 using OrbitArcade.Platform.SceneGraph;
@@ -118,6 +119,7 @@ public sealed class Obstacle : Component
         if (moved) Transform.Position = nextPos;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private T? Current<T>(ref T? kept) where T : Component
     {
         if (kept is null || kept.IsDestroyed || !kept.GameObject.ActiveInHierarchy) kept = Scene.FindInstance<T>();
@@ -157,6 +159,7 @@ public sealed class Obstacle : Component
         Scene.FindInstance<AudioManager>()!.ScoreSound();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool MoveStep()
     {
         nextPos.Z -= movementSpeed * Time.DeltaTime;

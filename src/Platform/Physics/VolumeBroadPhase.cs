@@ -438,14 +438,15 @@ internal sealed class VolumeBroadPhase
             _keys = new PairKey[Math.Max(count, 2 * _keys.Length)];
             _places = new int[_keys.Length];
         }
-        var keys = _keys;
+        // Most steps find the pairs in order already, each once; their keys are made only otherwise.
         bool sorted = true;
-        for (int i = 0; i < count; i++)
+        for (int i = 1; i < count && sorted; i++)
         {
-            keys[i] = new PairKey(pairs[i], i);
-            if (i > 0 && PairKey.Compare(keys[i - 1], keys[i]) >= 0) sorted = false;
+            if (ContactPair.Compare(pairs[i - 1], pairs[i]) >= 0) sorted = false;
         }
         if (sorted) return;
+        var keys = _keys;
+        for (int i = 0; i < count; i++) keys[i] = new PairKey(pairs[i], i);
         // Insertion sort: stable, and the pass leaves the pairs nearly in order.
         for (int i = 1; i < count; i++)
         {
