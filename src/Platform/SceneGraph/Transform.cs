@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace OrbitArcade.Platform.SceneGraph;
 
@@ -30,6 +31,17 @@ public sealed class Transform
     private Quaternion _inverseWorldRotation;
     private bool _inverseValid;
     private int _version;
+
+    // The parts of the world pose that depend on the parent's turn and scale, not on where the
+    // parent stands, kept with the turn and scale they were worked out from: a parent carried
+    // along without turning, as most are, leaves them the same bit for bit.
+    private bool _parentPoseKnown;
+    private Quaternion _parentTurn;
+    private Vector3 _parentScale;
+    private bool _turnKnown;
+    private bool _offsetKnown;
+    /// <summary>The local position scaled and turned by the parent: where the object stands from the parent's origin.</summary>
+    private Vector3 _offset;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -71,6 +83,7 @@ public sealed class Transform
         set
         {
             _localPosition = value;
+            _offsetKnown = false;
             Invalidate();
         }
     }
@@ -82,6 +95,7 @@ public sealed class Transform
         set
         {
             _localRotation = Quaternion.Normalize(value);
+            _turnKnown = false;
             Invalidate();
         }
     }
@@ -220,6 +234,7 @@ public sealed class Transform
         _parent?.DetachChild(this);
         _parent = parent;
         parent?.AttachChild(this);
+        _parentPoseKnown = false;
         if (worldPositionStays)
         {
             if (parent is null)
@@ -411,25 +426,59 @@ public sealed class Transform
 
     private void ComputeWorld()
     {
-        if (_parent is null)
+        var parent = _parent;
+        if (parent is null)
         {
             _worldPosition = _localPosition;
             _worldRotation = _localRotation;
             _worldScale = _localScale;
+            _inverseValid = false;
+            _parentPoseKnown = false;
         }
         else
         {
-            _parent.EnsureWorld();
-            _worldRotation = Quaternion.Normalize(_parent._worldRotation * _localRotation);
-            _worldScale = _parent._worldScale * _localScale;
-            _worldPosition = _parent._worldPosition +
-                Vector3.Transform(_parent._worldScale * _localPosition, _parent._worldRotation);
+            parent.EnsureWorld();
+            // The same inputs, bit for bit, give the same turn and offset: each is worked out
+            // again only when the parent's turn or scale, or the local value it uses, changed.
+            if (!_parentPoseKnown || !SameBits(parent._worldRotation, _parentTurn))
+            {
+                _parentTurn = parent._worldRotation;
+                _parentPoseKnown = true;
+                _turnKnown = false;
+                _offsetKnown = false;
+            }
+            if (!SameBits(parent._worldScale, _parentScale))
+            {
+                _parentScale = parent._worldScale;
+                _offsetKnown = false;
+            }
+            if (!_turnKnown)
+            {
+                _worldRotation = Quaternion.Normalize(parent._worldRotation * _localRotation);
+                _inverseValid = false;
+                _turnKnown = true;
+            }
+            if (!_offsetKnown)
+            {
+                _offset = Vector3.Transform(parent._worldScale * _localPosition, parent._worldRotation);
+                _offsetKnown = true;
+            }
+            _worldScale = parent._worldScale * _localScale;
+            _worldPosition = parent._worldPosition + _offset;
         }
         _matrixDirty = true;
-        _inverseValid = false;
         _version++;
         _worldDirty = false;
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool SameBits(in Quaternion a, in Quaternion b) =>
+        Unsafe.As<Quaternion, Vector128<int>>(ref Unsafe.AsRef(in a)) == Unsafe.As<Quaternion, Vector128<int>>(ref Unsafe.AsRef(in b));
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool SameBits(in Vector3 a, in Vector3 b) =>
+        Unsafe.As<Vector3, long>(ref Unsafe.AsRef(in a)) == Unsafe.As<Vector3, long>(ref Unsafe.AsRef(in b)) &&
+        BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? 0f : a / b;

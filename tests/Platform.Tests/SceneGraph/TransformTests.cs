@@ -100,4 +100,67 @@ public class TransformTests
         obj.Transform.Rotate(new Vector3(0, 90, 0), Space.World);
         Near(new Vector3(1, 0, 0), obj.Transform.Forward);
     }
+
+    /// <summary>
+    /// A child's world pose keeps the parts that depend on its parent's turn and scale while they
+    /// hold: after every kind of change above or on the child, the pose read is, bit for bit, the
+    /// one worked out afresh from the local values.
+    /// </summary>
+    [Fact]
+    public void A_kept_world_pose_matches_one_worked_out_afresh_after_every_change()
+    {
+        var scene = NewScene();
+        var root = scene.Create("root").Transform;
+        var parent = scene.Create("parent", root.GameObject).Transform;
+        var child = scene.Create("child", parent.GameObject).Transform;
+        var elsewhere = scene.Create("elsewhere").Transform;
+        elsewhere.Position = new Vector3(3f, 0f, 0f);
+        elsewhere.Rotation = Euler.ToQuaternion(0f, 30f, 0f);
+        child.LocalPosition = new Vector3(0.3f, 1.7f, -2.1f);
+        child.LocalRotation = Euler.ToQuaternion(5f, 10f, 15f);
+        var steps = new Action[]
+        {
+            () => root.Position = new Vector3(0f, 0f, 7.3f),
+            () => root.Position -= new Vector3(0f, 0f, 0.123f),
+            () => parent.LocalPosition = new Vector3(1f, -0f, 2f),
+            () => parent.Rotate(0f, 17f, 0f),
+            () => root.Position -= new Vector3(0f, 0f, 0.123f),
+            () => parent.LocalScale = new Vector3(2f, 0.5f, 1.5f),
+            () => child.LocalPosition = new Vector3(-0f, 0.25f, 4f),
+            () => child.Rotate(0f, 0f, 33f),
+            () => root.Rotation = Euler.ToQuaternion(0f, 0f, 90f),
+            () => child.Position = new Vector3(1f, 2f, 3f),
+            () => child.SetParent(elsewhere),
+            () => child.SetParent(parent, worldPositionStays: false),
+            () => root.Position -= new Vector3(0f, 0f, 0.123f),
+            () => child.SetParent(null),
+            () => child.SetParent(parent),
+            () => root.LocalScale = new Vector3(1f, 1f, 3f),
+        };
+        for (int i = 0; i < steps.Length; i++)
+        {
+            steps[i]();
+            var fresh = Fresh(child);
+            Assert.True(SameBits(fresh.Position, child.Position) && SameBits(fresh.Rotation, child.Rotation) &&
+                SameBits(fresh.LossyScale, child.LossyScale), $"step {i}: kept {child.Position} {child.Rotation}, afresh {fresh.Position} {fresh.Rotation}");
+            Assert.Equal(Quaternion.Inverse(fresh.Rotation), Quaternion.Inverse(child.Rotation));
+        }
+    }
+
+    /// <summary>The world pose from the local values of the placement and those above it, worked out from the top.</summary>
+    private static (Vector3 Position, Quaternion Rotation, Vector3 LossyScale) Fresh(Transform t)
+    {
+        if (t.Parent is null) return (t.LocalPosition, t.LocalRotation, t.LocalScale);
+        var (position, rotation, scale) = Fresh(t.Parent);
+        return (position + Vector3.Transform(scale * t.LocalPosition, rotation), Quaternion.Normalize(rotation * t.LocalRotation), scale * t.LocalScale);
+    }
+
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
+        BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
+        BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        SameBits(new Vector3(a.X, a.Y, a.Z), new Vector3(b.X, b.Y, b.Z)) &&
+        BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 }
