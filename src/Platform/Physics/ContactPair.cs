@@ -46,6 +46,20 @@ internal struct ContactPair
         SerialB = b.Record.Serial;
     }
 
+    /// <summary>Makes this the pair of two volumes, <paramref name="a"/> already sorting before <paramref name="b"/>, from what their tracks keep.</summary>
+    [MemberNotNull(nameof(A), nameof(B))]
+    public void Fill(VolumeTrack a, VolumeTrack b)
+    {
+        A = a.Owner;
+        B = b.Owner;
+        BodyObjectA = a.Record.LinkedBody?.GameObject;
+        BodyObjectB = b.Record.LinkedBody?.GameObject;
+        ObjectA = a.ObjectId;
+        SerialA = a.Record.Serial;
+        ObjectB = b.ObjectId;
+        SerialB = b.Record.Serial;
+    }
+
     /// <summary>Creation order of the objects first, then the order the shapes entered the world.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static int Compare(Collider x, Collider y)

@@ -39,6 +39,9 @@ internal sealed class ContactPairList
     /// <summary>Adds the pair of two shapes (<see cref="ContactPair"/> puts them in order) at the end.</summary>
     public void Add(Collider a, Collider b) => Slot().Fill(a, b);
 
+    /// <summary>Adds the pair of two volumes, <paramref name="first"/> sorting before <paramref name="second"/>, at the end.</summary>
+    public void Add(VolumeTrack first, VolumeTrack second) => Slot().Fill(first, second);
+
     /// <summary>Adds a copy of <paramref name="pair"/> at the end.</summary>
     public void Add(in ContactPair pair) => Slot() = pair;
 

@@ -11,7 +11,7 @@ namespace OrbitArcade.Platform.Physics;
 /// </summary>
 internal sealed class ShapeRecord
 {
-    public ShapeRecord(Collider owner) => Volume = new VolumeTrack(owner);
+    public ShapeRecord(Collider owner) => Volume = new VolumeTrack(owner, this);
 
     public bool IsRegistered;
 

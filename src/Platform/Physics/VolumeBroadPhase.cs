@@ -241,13 +241,13 @@ internal sealed class VolumeBroadPhase
             if (!Meets(box, otherBox)) continue;
             // Shapes of one body move together and never touch each other.
             if (volume.Rigid is not null && volume.Rigid == other.Rigid) continue;
-            var (ta, tb) = ContactPair.Compare(volume.Owner, other.Owner) < 0 ? (volume, other) : (other, volume);
+            var (ta, tb) = VolumeTrack.Compare(volume, other) < 0 ? (volume, other) : (other, volume);
             bool touches = Overlaps(ta, tb) ||
                 ((ta.Swept || tb.Swept) &&
                  CouldPass((ta.Position - ta.From) - (tb.Position - tb.From), ta.HalfThickness, tb.HalfThickness) &&
                  MetOnTheWay(ta.Shape!, tb.Shape!, ta.Orientation, tb.Orientation, ta.From, tb.From,
                     ta.Position - ta.From, tb.Position - tb.From));
-            if (touches) pairs.Add(volume.Owner, other.Owner);
+            if (touches) pairs.Add(ta, tb);
         }
     }
 

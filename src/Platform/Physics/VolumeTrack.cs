@@ -8,10 +8,20 @@ namespace OrbitArcade.Platform.Physics;
 /// </summary>
 internal sealed class VolumeTrack
 {
-    public VolumeTrack(Collider owner) => Owner = owner;
+    public VolumeTrack(Collider owner, ShapeRecord record)
+    {
+        Owner = owner;
+        Record = record;
+    }
 
     /// <summary>The collider this track belongs to.</summary>
     public Collider Owner { get; }
+
+    /// <summary>The collider's bookkeeping, read here without going through the collider.</summary>
+    public ShapeRecord Record { get; }
+
+    /// <summary>The <see cref="SceneGraph.GameObject.Id"/> of the collider's object, kept once the volume is in the world (an object's components stay on it).</summary>
+    public long ObjectId;
 
     /// <summary>The placement of the collider's object, kept once the volume is in the world.</summary>
     public SceneGraph.Transform Placement = null!;
@@ -119,12 +129,21 @@ internal sealed class VolumeTrack
     private static void EngineBox(ColliderShape shape, in JQuaternion orientation, in JVector position, out JBoundingBox box) =>
         shape.CalculateBoundingBox(orientation, position, out box);
 
+    /// <summary>The order of <see cref="ContactPair.Compare(Collider, Collider)"/> for the two volumes' colliders, from what the tracks keep.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    public static int Compare(VolumeTrack x, VolumeTrack y)
+    {
+        int c = x.ObjectId.CompareTo(y.ObjectId);
+        return c != 0 ? c : x.Record.Serial.CompareTo(y.Record.Serial);
+    }
+
     /// <summary>A volume entering the world has no path behind it to sweep.</summary>
     public void Enter(ColliderShape shape, Jitter2.Dynamics.RigidBody? rigid, in JVector position, in JQuaternion orientation)
     {
         Shape = shape;
         Rigid = rigid;
         Placement = Owner.Transform;
+        ObjectId = Owner.GameObject.Id;
         SeenJumps = Placement.Jumps;
         Position = position;
         Orientation = orientation;

@@ -37,7 +37,7 @@ public class VolumeBoxTests
             JMatrix.CreateFromQuaternion(placement.ToJitter()));
         Assert.Equal(kind != "capsule", shape.SplitsBox);
 
-        var track = new VolumeTrack(collider);
+        var track = new VolumeTrack(collider, collider.Record);
         var turns = new[] { RandomTurn(random), RandomTurn(random) };
         int checks = 0;
         foreach (var turn in new[] { turns[0], turns[1], turns[0] })
