@@ -7,7 +7,8 @@ namespace OrbitArcade.Bench.Bare;
 /// <summary>
 /// The captured frame on the GPU and the loop that draws it in the captured order: the meshes
 /// through a minimal one-light shader, and every flush of the game's batch (sky, effects, text,
-/// interface shapes) through Raylib's default shader (vertex colour times texture).
+/// interface shapes) through Raylib's default shader (vertex colour times texture), or, where it
+/// samples no texture, through one that only passes the vertex colour on.
 /// </summary>
 internal sealed unsafe class BareScene : IDisposable
 {
@@ -45,8 +46,34 @@ internal sealed unsafe class BareScene : IDisposable
         }
         """;
 
+    // What the game's flat shapes and sky are drawn with: Raylib's default shader would sample its
+    // white texture at every pixel of them, which a software renderer pays for in full.
+    private const string PlainVertexShader = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string PlainFragmentShader = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+
     private readonly Capture _capture;
     private readonly bool _meshesOnly;
+    private readonly Shader? _plain;
     private readonly Mesh[][] _meshes;
     private readonly Material _material;
     private readonly int _colorLocation;
@@ -55,8 +82,13 @@ internal sealed unsafe class BareScene : IDisposable
     private readonly RenderBatch* _batch;
     private bool _counted;
 
-    /// <summary>Loads the capture's meshes and textures; <paramref name="meshesOnly"/> replays only the mesh draws, on a colour clear.</summary>
-    public BareScene(Capture capture, bool meshesOnly)
+    /// <summary>
+    /// Loads the capture's meshes and textures; <paramref name="meshesOnly"/> replays only the mesh
+    /// draws, on a colour clear, and <paramref name="defaultShaderOnly"/> draws the batches that
+    /// sample no texture through Raylib's default shader too, rather than one that only passes the
+    /// vertex colour on.
+    /// </summary>
+    public BareScene(Capture capture, bool meshesOnly, bool defaultShaderOnly = false)
     {
         _capture = capture;
         _meshesOnly = meshesOnly;
@@ -90,6 +122,7 @@ internal sealed unsafe class BareScene : IDisposable
             }
             // A batch of its own, as large as the game's capture used, so one flush takes what
             // the game's took and the first frame can count the draw calls Raylib makes of it.
+            if (!defaultShaderOnly) _plain = Raylib.LoadShaderFromMemory(PlainVertexShader, PlainFragmentShader);
             _batch = (RenderBatch*)NativeMemory.Alloc((nuint)sizeof(RenderBatch));
             *_batch = Rlgl.LoadRenderBatch(1, 16384);
             Rlgl.SetRenderBatchActive(_batch);
@@ -178,9 +211,11 @@ internal sealed unsafe class BareScene : IDisposable
         foreach (var part in _meshes[d.Mesh]) Raylib.DrawMesh(part, _material, d.Transform);
     }
 
-    /// <summary>One flush of the game's batch, through Raylib's default shader.</summary>
+    /// <summary>One flush of the game's batch: through Raylib's default shader, or the plain one when it samples no texture.</summary>
     private void DrawBatch(Capture.Batch b)
     {
+        bool plain = _plain is not null && Array.TrueForAll(b.Calls, c => c.Texture < 0);
+        if (plain) Raylib.BeginShaderMode(_plain!.Value);
         Rlgl.SetMatrixProjection(b.Projection);
         Rlgl.SetMatrixModelView(b.ModelView);
         Rlgl.DisableBackfaceCulling();
@@ -217,6 +252,7 @@ internal sealed unsafe class BareScene : IDisposable
             }
         }
         Rlgl.DrawRenderBatchActive();
+        if (plain) Raylib.EndShaderMode();
         Rlgl.EnableDepthMask();
     }
 
@@ -227,6 +263,7 @@ internal sealed unsafe class BareScene : IDisposable
             foreach (var part in parts) Raylib.UnloadMesh(part);
         }
         foreach (var texture in _textures) Raylib.UnloadTexture(texture);
+        if (_plain is { } plain) Raylib.UnloadShader(plain);
         Raylib.UnloadMaterial(_material);
         if (_batch is not null)
         {

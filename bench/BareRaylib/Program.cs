@@ -7,12 +7,14 @@ using Raylib_cs;
 // The floor the game's renderer is measured against: a bare Raylib-cs program that replays one
 // captured frame of the game, the same triangles in the same draw calls from the same view, with
 // the simplest shaders: the meshes through a minimal one-light lit shader, the sky, effects and
-// interface (Raylib's batch) through Raylib's default shader. --meshes-only replays the meshes
-// alone on a colour clear, as this program did before it replayed the whole frame.
-// Usage: bare-raylib CAPTURE [--frames N] [--fps N] [--meshes-only] [--screenshot FILE] [--list]
+// interface (Raylib's batch) through Raylib's default shader where they sample a texture (text)
+// and through one that only passes the vertex colour on where they do not (--default-shader
+// takes Raylib's default for those too). --meshes-only replays the meshes alone on a colour
+// clear, as this program did before it replayed the whole frame.
+// Usage: bare-raylib CAPTURE [--frames N] [--fps N] [--meshes-only] [--default-shader] [--screenshot FILE] [--list]
 if (args.Length == 0)
 {
-    Console.Error.WriteLine("usage: bare-raylib CAPTURE [--frames N] [--fps N] [--meshes-only] [--screenshot FILE] [--list]");
+    Console.Error.WriteLine("usage: bare-raylib CAPTURE [--frames N] [--fps N] [--meshes-only] [--default-shader] [--screenshot FILE] [--list]");
     return 2;
 }
 string path = args[0];
@@ -21,6 +23,7 @@ int fps = 0;
 bool meshesOnly = false;
 string? screenshot = null;
 bool list = false;
+bool defaultShader = false;
 for (int i = 1; i < args.Length; i++)
 {
     switch (args[i])
@@ -30,6 +33,7 @@ for (int i = 1; i < args.Length; i++)
         case "--meshes-only": meshesOnly = true; break;
         case "--screenshot": screenshot = args[++i]; break;
         case "--list": list = true; break;
+        case "--default-shader": defaultShader = true; break;
         default:
             Console.Error.WriteLine($"{args[i]}: unknown option");
             return 2;
@@ -52,7 +56,7 @@ Raylib.SetTraceLogLevel(TraceLogLevel.None);
 Raylib.InitWindow(capture.Width, capture.Height, "bare raylib");
 if (!Raylib.IsWindowReady()) return 3;
 Raylib.SetTargetFPS(fps);
-var scene = new BareScene(capture, meshesOnly);
+var scene = new BareScene(capture, meshesOnly, defaultShader);
 var clock = Stopwatch.StartNew();
 var times = new List<double>(4096);
 const int warmUp = 30;
