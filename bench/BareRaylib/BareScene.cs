@@ -172,11 +172,12 @@ internal sealed unsafe class BareScene : IDisposable
                 meshes = true;
                 DrawMesh(d, ref writes);
             }
-            else
+            else if (step is Capture.Batch b)
             {
                 meshes = false;
-                DrawBatch((Capture.Batch)step);
+                DrawBatch(b);
             }
+            else Gl.Flush();
         }
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableColorBlend();

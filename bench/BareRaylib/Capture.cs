@@ -8,7 +8,7 @@ namespace OrbitArcade.Bench.Bare;
 /// </summary>
 internal sealed class Capture
 {
-    private const string Magic = "ORBITDRAWS2";
+    private const string Magic = "ORBITDRAWS3";
 
     public int Width { get; private init; }
     public int Height { get; private init; }
@@ -21,7 +21,7 @@ internal sealed class Capture
     public required List<Part[]> Meshes { get; init; }
     public required List<Sheet> Textures { get; init; }
 
-    /// <summary>Every step of the frame in order: a <see cref="Draw"/> or a <see cref="Batch"/>.</summary>
+    /// <summary>Every step of the frame in order: a <see cref="Draw"/>, a <see cref="Batch"/> or a <see cref="HandOver"/>.</summary>
     public required List<object> Steps { get; init; }
 
     public IEnumerable<Draw> Draws => Steps.OfType<Draw>();
@@ -67,8 +67,12 @@ internal sealed class Capture
         int stepCount = r.ReadInt32();
         for (int s = 0; s < stepCount; s++)
         {
-            if (r.ReadByte() == 0) steps.Add(new Draw(r.ReadInt32(), ReadMatrix(r), ReadVector4(r), r.ReadBoolean()));
-            else steps.Add(ReadBatch(r));
+            switch (r.ReadByte())
+            {
+                case 0: steps.Add(new Draw(r.ReadInt32(), ReadMatrix(r), ReadVector4(r), r.ReadBoolean())); break;
+                case 1: steps.Add(ReadBatch(r)); break;
+                default: steps.Add(HandOver.Instance); break;
+            }
         }
         return new Capture
         {
@@ -115,6 +119,12 @@ internal sealed class Capture
             for (int c = 0; c < 4; c++) m[row, c] = r.ReadSingle();
         }
         return m;
+    }
+
+    /// <summary>The game handed what it had drawn so far to the GPU (glFlush), so the software renderer shades it while the game goes on.</summary>
+    internal sealed class HandOver
+    {
+        public static readonly HandOver Instance = new();
     }
 
     internal sealed record Part(float[] Positions, float[] Normals, byte[] Colors, ushort[] Indices);

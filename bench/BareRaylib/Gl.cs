@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace OrbitArcade.Bench.Bare;
 
-/// <summary>The few OpenGL calls Raylib does not wrap that the game makes too: the depth-only clear and the font sheets' swizzle.</summary>
+/// <summary>The few OpenGL calls Raylib does not wrap that the game makes too: the depth-only clear, the hand-over after the 3D pass and the font sheets' swizzle.</summary>
 internal static unsafe partial class Gl
 {
     public const int Texture2D = 0x0DE1;
@@ -13,6 +13,9 @@ internal static unsafe partial class Gl
     public const int StencilBufferBit = 0x0400;
 
     private const string Library = "libGL.so.1";
+
+    [LibraryImport(Library, EntryPoint = "glFlush")]
+    public static partial void Flush();
 
     [LibraryImport(Library, EntryPoint = "glClear")]
     public static partial void Clear(int mask);

@@ -47,6 +47,7 @@ if (list)
     foreach (var step in capture.Steps)
     {
         if (step is Capture.Draw d) Console.Out.WriteLine($"mesh {d.Mesh}: {capture.Meshes[d.Mesh].Sum(p => p.Indices.Length / 3)} triangles in {capture.Meshes[d.Mesh].Length} draw calls{(d.Transparent ? ", see-through" : "")}");
+        else if (step is Capture.HandOver) Console.Out.WriteLine("hand-over: what is drawn so far goes to the GPU");
         else if (step is Capture.Batch b)
             Console.Out.WriteLine($"batch{(b.InMode3D ? " in 3D" : "")}{(b.Blending ? $", blend mode {b.BlendMode}" : ", opaque")}: {string.Join(", ", b.Calls.Select(c => $"{(c.Mode == 7 ? "quads" : c.Mode == 4 ? "triangles" : "lines")} {c.Triangles} triangles{(c.Texture >= 0 ? $" from texture {c.Texture}" : "")}"))}");
     }

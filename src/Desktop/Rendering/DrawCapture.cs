@@ -9,14 +9,15 @@ namespace OrbitArcade.Desktop.Rendering;
 /// program can replay the same triangles in the same draw calls and the renderer's own cost can
 /// be told apart: the meshes with their transforms and colours, and each flush of Raylib's batch
 /// (the sky, the effects, the text and shapes of the interface) with its draw calls, their
-/// vertices and textures (the font sheets' pixels are kept once each) and the state drawn in.
+/// vertices and textures (the font sheets' pixels are kept once each) and the state drawn in,
+/// and where the renderer handed the frame so far to the GPU.
 /// </summary>
 internal sealed class DrawCapture
 {
     /// <summary>First bytes of a capture file.</summary>
-    public const string Magic = "ORBITDRAWS2";
+    public const string Magic = "ORBITDRAWS3";
 
-    private const byte MeshStep = 0, BatchStep = 1;
+    private const byte MeshStep = 0, BatchStep = 1, HandOverStep = 2;
 
     private readonly List<(GpuMesh Mesh, Matrix4x4 Transform, PColor Color, bool Transparent)> _draws = new();
     private readonly List<CapturedBatch> _batches = new();
@@ -67,6 +68,9 @@ internal sealed class DrawCapture
         _draws.Add((mesh, raylibTransform, color, transparent));
     }
 
+    /// <summary>The renderer handed what it had drawn so far to the GPU (a flush of OpenGL's own, not a draw call).</summary>
+    public void AddHandOver() => _steps.Add((HandOverStep, 0));
+
     public void AddBatch(CapturedBatch batch)
     {
         _steps.Add((BatchStep, _batches.Count));
@@ -106,7 +110,7 @@ internal sealed class DrawCapture
                     WriteColor(writer, d.Color);
                     writer.Write(d.Transparent);
                 }
-                else WriteBatch(writer, _batches[i], textureIndex);
+                else if (kind == BatchStep) WriteBatch(writer, _batches[i], textureIndex);
             }
             return null;
         }

@@ -141,6 +141,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         // sooner: handed over now, the 3D pass is shaded on its threads while this one lays out
         // the interface. The flush itself returns at once.
         Gl.Flush();
+        _capture?.AddHandOver();
         Rlgl.DisableBackfaceCulling();
         FlatShading.Begin();
         _ui.Draw(scene, width, height);
