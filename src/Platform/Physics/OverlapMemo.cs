@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Jitter2.LinearMath;
 
 namespace OrbitArcade.Platform.Physics;
@@ -24,4 +25,11 @@ internal struct OverlapMemo
     public readonly bool Matches(ColliderShape a, ColliderShape b, in JQuaternion orientation, in JVector position) =>
         ReferenceEquals(ShapeA, a) && ReferenceEquals(ShapeB, b) &&
         JitterMath.SameBits(Position, position) && JitterMath.SameBits(Orientation, orientation);
+}
+
+/// <summary>A volume's <see cref="OverlapMemo.Slots"/> memos, kept inside its track rather than in an array of their own, one step further away.</summary>
+[InlineArray(OverlapMemo.Slots)]
+internal struct OverlapMemos
+{
+    private OverlapMemo _first;
 }

@@ -77,7 +77,7 @@ internal sealed class VolumeTrack
     private JVector _reachOffset, _reachExtent, _reachCentre;
 
     /// <summary>Exact overlap tests of this volume against volumes ordered before it in a pair, for reuse while their relative pose holds.</summary>
-    public readonly OverlapMemo[] Memos = new OverlapMemo[OverlapMemo.Slots];
+    public OverlapMemos Memos;
 
     /// <summary>The memo slot the next new pair takes.</summary>
     public int NextMemo;
