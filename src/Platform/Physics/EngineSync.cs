@@ -72,10 +72,12 @@ internal sealed class EngineSync
     [MethodImpl(MethodImplOptions.NoInlining)]
     private void SyncCollider(Collider c)
     {
-        var t = c.Transform;
+        // Most colliders are checked and left: the record and the placement are all this reads.
+        var record = c.Record;
+        var t = record.Placement ??= c.Transform;
         int version = t.Version;
-        if (!c.Record.ShapeDirty && version == c.Record.SeenVersion && !AttachmentsDirty) return;
-        c.Record.SeenVersion = version;
+        if (!record.ShapeDirty && version == record.SeenVersion && !AttachmentsDirty) return;
+        record.SeenVersion = version;
 
         // With no body in the world every shape is static; the walk up the hierarchy would find none.
         var body = _bodies.Count == 0 ? null : c.FindBody();

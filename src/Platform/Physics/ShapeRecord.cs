@@ -15,6 +15,9 @@ internal sealed class ShapeRecord
 
     public bool IsRegistered;
 
+    /// <summary>The placement of the collider's object, kept from the first sync on (a component stays on its object for life).</summary>
+    public SceneGraph.Transform? Placement;
+
     /// <summary>Position in the world's list of colliders, for removal by swap.</summary>
     public int ListIndex = -1;
 

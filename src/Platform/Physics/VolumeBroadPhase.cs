@@ -231,11 +231,12 @@ internal sealed class VolumeBroadPhase
     /// </summary>
     private void FindVolumesTouching(int index, ContactPairList pairs)
     {
-        var volume = _volumes[index];
+        var volumes = CollectionsMarshal.AsSpan(_volumes);
+        var volume = volumes[index];
         ref readonly var box = ref volume.Box;
-        for (int j = index + 1; j < _volumes.Count; j++)
+        for (int j = index + 1; j < volumes.Length; j++)
         {
-            var other = _volumes[j];
+            var other = volumes[j];
             ref readonly var otherBox = ref other.Box;
             if (other.SweepMin > volume.SweepMax + BoxMargin) break;
             if (!Meets(box, otherBox)) continue;
