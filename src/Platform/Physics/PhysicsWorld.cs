@@ -210,8 +210,7 @@ public sealed class PhysicsWorld
         }
         else
         {
-            _world = new World();
-            JitterInternals.ShrinkPairTable(_world);
+            _world = NewWorld();
         }
         _world.Gravity = Jitter2.LinearMath.JVector.Zero;
         _world.SubstepCount = SubstepCount;
@@ -220,6 +219,22 @@ public sealed class PhysicsWorld
         _world.SolveMode = SolveMode.Deterministic;
         _sync = new EngineSync(this, _world, _bodies, _colliders, _shapesById, _broadPhase, _onBeginCollide);
         return _world;
+    }
+
+    /// <summary>
+    /// A new engine world with its pools grown by <see cref="WorldWarmUp"/> and then put back to
+    /// how a fresh one starts; one the reset refuses is let go for a plain new world.
+    /// </summary>
+    private static World NewWorld()
+    {
+        var world = new World { SubstepCount = SubstepCount, SolveMode = SolveMode.Deterministic };
+        JitterInternals.ShrinkPairTable(world);
+        WorldWarmUp.Run(world);
+        if (JitterInternals.ResetForReuse(world)) return world;
+        world.Dispose();
+        var cold = new World();
+        JitterInternals.ShrinkPairTable(cold);
+        return cold;
     }
 
     private static void RemoveAt<T>(List<T> list, int index, Action<T, int> setIndex)

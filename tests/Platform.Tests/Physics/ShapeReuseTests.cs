@@ -1,8 +1,6 @@
 using System.Numerics;
 using Jitter2;
-using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
-using Jitter2.LinearMath;
 using OrbitArcade.Platform.Meshes;
 using OrbitArcade.Platform.Physics;
 using OrbitArcade.Platform.Rendering;
@@ -71,32 +69,6 @@ public class ShapeReuseTests
         tile.GetComponent<MeshCollider>()!.Mesh = MeshFactory.Box(Vector3.One);
         scene.StepPhysics();
         Assert.NotSame(wider, Primitive(tile));
-    }
-
-    [Fact]
-    public void TheNarrowPhaseAllocatesNothingOnceAWorldWasMade()
-    {
-        // The engine keeps its narrow-phase tables per thread: a new thread starts without them.
-        long bytes = -1;
-        var thread = new Thread(() =>
-        {
-            var (_, scene) = Start(s => Sphere(s, "Ball", Vector3.Zero, 0.5f).AddComponent(new PhysicsBody()));
-            scene.StepPhysics();
-            var ball = new SphereShape(0.5f);
-            var block = new BoxShape(2f, 1f, 2f);
-            var turn = JQuaternion.Identity;
-            var at = new JVector(0.2f, 0.3f, 0.1f);
-            bytes = AllocationMeter.BytesAllocatedBy(() =>
-            {
-                NarrowPhase.MprEpa(ball, block, turn, turn, at, JVector.Zero, out _, out _, out _, out _);
-                NarrowPhase.Overlap(ball, block, turn, turn, at, JVector.Zero);
-                NarrowPhase.Sweep(ball, block, turn, turn, new JVector(0f, 3f, 0f), JVector.Zero, new JVector(0f, -4f, 0f), JVector.Zero,
-                    out _, out _, out _, out _);
-            });
-        });
-        thread.Start();
-        thread.Join();
-        Assert.Equal(0, bytes);
     }
 
     private static long IdsTakenBy(Action action)

@@ -1,0 +1,43 @@
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace OrbitArcade.Platform.Physics;
+
+/// <summary>
+/// Plays a short scene in a new engine world before the game's scene enters it: a heap of balls
+/// dropped on a floor meets, piles, falls asleep and is taken away again. The engine keeps the
+/// pools and tables that grew for it (islands, contacts, tree nodes, the solver's sort lists),
+/// so a scene's first contacts, first body asleep and first shape gone grow nothing in play.
+/// The world is then put back to how a fresh one starts (<see cref="JitterInternals.ResetForReuse"/>),
+/// so the scene runs in it exactly as in a new one.
+/// </summary>
+internal static class WorldWarmUp
+{
+    private const int Balls = 24;
+    private const int Steps = 150;
+    private const float Step = 0.02f;
+
+    /// <summary>Runs the warm-up scene in <paramref name="world"/> and empties it again.</summary>
+    public static void Run(World world)
+    {
+        var gravity = world.Gravity;
+        world.Gravity = new JVector(0f, -9.81f, 0f);
+        var floor = world.CreateRigidBody();
+        floor.AddShape(new BoxShape(8f, 1f, 8f));
+        floor.MotionType = MotionType.Static;
+        var balls = new RigidBody[Balls];
+        for (int i = 0; i < Balls; i++)
+        {
+            var ball = world.CreateRigidBody();
+            ball.AddShape(new SphereShape(0.5f));
+            ball.Position = new JVector(i % 4 - 1.5f, 1f + i / 4, i / 4 % 2 * 0.3f);
+            balls[i] = ball;
+        }
+        for (int i = 0; i < Steps; i++) world.Step(Step, false);
+        for (int i = 0; i < Balls; i++) world.Remove(balls[i]);
+        world.Remove(floor);
+        world.Gravity = gravity;
+    }
+}
