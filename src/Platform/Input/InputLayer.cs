@@ -12,7 +12,8 @@ public sealed class InputLayer
     internal readonly bool[] Tapped = new bool[Enum.GetValues<Key>().Length];
     internal readonly bool[] ActionHeld = new bool[Enum.GetValues<InputAction>().Length];
     internal readonly bool[] ActionTapped = new bool[Enum.GetValues<InputAction>().Length];
-    internal readonly Queue<string> ButtonPresses = new();
+    // Room for a few presses from the start, so the first one queued (a demo player starting a game) allocates nothing.
+    internal readonly Queue<string> ButtonPresses = new(4);
 
     /// <summary>Creates a layer with a name used in logs.</summary>
     public InputLayer(string name) => Name = name;

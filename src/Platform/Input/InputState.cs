@@ -20,7 +20,7 @@ public sealed class InputState
     private readonly bool[] _held = new bool[Enum.GetValues<Key>().Length];
     private readonly bool[] _previous = new bool[Enum.GetValues<Key>().Length];
     private readonly bool[] _forcedUp = new bool[Enum.GetValues<Key>().Length];
-    private readonly List<string> _pressesThisFrame = new();
+    private readonly List<string> _pressesThisFrame = new(4);
     private bool _noted;
     private readonly bool[] _actionHeld = new bool[KeyBindings.Actions.Length];
     private readonly bool[] _actionPrevious = new bool[KeyBindings.Actions.Length];

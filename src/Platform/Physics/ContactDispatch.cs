@@ -20,11 +20,16 @@ internal sealed class ContactDispatch
     private readonly Dictionary<ulong, ColliderShape> _shapesById;
     private ContactPairList _previousPairs = new();
     private ContactPairList _currentPairs = new();
-    // Sized and made with the scene, so the step in which the first contacts begin allocates nothing.
+    // Sized and made with the scene (the call-backs' delegates too, which a lambda would make the first
+    // time its line runs), so the step in which the first contacts begin or end allocates nothing.
     private readonly List<CollisionBegin> _collisionBegins = new(16);
     private readonly List<Arbiter> _beganArbiters = new(16);
     private readonly Collision _collisionForA = new();
     private readonly Collision _collisionForB = new();
+    private readonly Action<Component, Collision> _collisionEnter = static (c, e) => c.OnCollisionEnter(e);
+    private readonly Action<Component, Collider> _triggerEnter = static (c, o) => c.OnTriggerEnter(o);
+    private readonly Action<Component, Collider> _triggerStay = static (c, o) => c.OnTriggerStay(o);
+    private readonly Action<Component, Collider> _triggerExit = static (c, o) => c.OnTriggerExit(o);
 
     public ContactDispatch(Scene scene, Dictionary<ulong, ColliderShape> shapesById)
     {
@@ -128,8 +133,8 @@ internal sealed class ContactDispatch
             var forB = _collisionForB;
             forA.Set(pair.B, begin.Point, -begin.NormalAToB, begin.VelocityB - begin.VelocityA);
             forB.Set(pair.A, begin.Point, begin.NormalAToB, begin.VelocityA - begin.VelocityB);
-            Deliver(pair.A.GameObject, pair.BodyObjectA, forA, CallbackKinds.CollisionEnter, static (c, e) => c.OnCollisionEnter(e), "OnCollisionEnter");
-            Deliver(pair.B.GameObject, pair.BodyObjectB, forB, CallbackKinds.CollisionEnter, static (c, e) => c.OnCollisionEnter(e), "OnCollisionEnter");
+            Deliver(pair.A.GameObject, pair.BodyObjectA, forA, CallbackKinds.CollisionEnter, _collisionEnter, "OnCollisionEnter");
+            Deliver(pair.B.GameObject, pair.BodyObjectB, forB, CallbackKinds.CollisionEnter, _collisionEnter, "OnCollisionEnter");
         }
         _collisionBegins.Clear();
     }
@@ -141,16 +146,16 @@ internal sealed class ContactDispatch
         switch (kind)
         {
             case VolumeEvent.Enter:
-                Deliver(pair.A.GameObject, pair.BodyObjectA, pair.B, CallbackKinds.TriggerEnter, static (c, o) => c.OnTriggerEnter(o), "OnTriggerEnter");
-                Deliver(pair.B.GameObject, pair.BodyObjectB, pair.A, CallbackKinds.TriggerEnter, static (c, o) => c.OnTriggerEnter(o), "OnTriggerEnter");
+                Deliver(pair.A.GameObject, pair.BodyObjectA, pair.B, CallbackKinds.TriggerEnter, _triggerEnter, "OnTriggerEnter");
+                Deliver(pair.B.GameObject, pair.BodyObjectB, pair.A, CallbackKinds.TriggerEnter, _triggerEnter, "OnTriggerEnter");
                 break;
             case VolumeEvent.Stay:
-                Deliver(pair.A.GameObject, pair.BodyObjectA, pair.B, CallbackKinds.TriggerStay, static (c, o) => c.OnTriggerStay(o), "OnTriggerStay");
-                Deliver(pair.B.GameObject, pair.BodyObjectB, pair.A, CallbackKinds.TriggerStay, static (c, o) => c.OnTriggerStay(o), "OnTriggerStay");
+                Deliver(pair.A.GameObject, pair.BodyObjectA, pair.B, CallbackKinds.TriggerStay, _triggerStay, "OnTriggerStay");
+                Deliver(pair.B.GameObject, pair.BodyObjectB, pair.A, CallbackKinds.TriggerStay, _triggerStay, "OnTriggerStay");
                 break;
             default:
-                Deliver(pair.A.GameObject, pair.BodyObjectA, pair.B, CallbackKinds.TriggerExit, static (c, o) => c.OnTriggerExit(o), "OnTriggerExit");
-                Deliver(pair.B.GameObject, pair.BodyObjectB, pair.A, CallbackKinds.TriggerExit, static (c, o) => c.OnTriggerExit(o), "OnTriggerExit");
+                Deliver(pair.A.GameObject, pair.BodyObjectA, pair.B, CallbackKinds.TriggerExit, _triggerExit, "OnTriggerExit");
+                Deliver(pair.B.GameObject, pair.BodyObjectB, pair.A, CallbackKinds.TriggerExit, _triggerExit, "OnTriggerExit");
                 break;
         }
     }

@@ -29,6 +29,10 @@ public sealed class PhysicsWorld
     private readonly VolumeBroadPhase _broadPhase = new();
     private readonly ContactDispatch _dispatch;
     private readonly Action<Jitter2.Dynamics.Arbiter> _onBeginCollide;
+    // Made with the world, not the first time a body or shape leaves or a ray is cast in play.
+    private readonly Action<PhysicsBody, int> _setBodyIndex = static (b, i) => b.ListIndex = i;
+    private readonly Action<Collider, int> _setColliderIndex = static (c, i) => c.Record.ListIndex = i;
+    private readonly DynamicTree.RayCastFilterPre _solidOnly = static proxy => proxy is ColliderShape { IsTrigger: false };
     private World? _world;
     private EngineSync? _sync;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
@@ -90,8 +94,8 @@ public sealed class PhysicsWorld
         Jitter2.LinearMath.JVector normal;
         float lambda;
         bool found = float.IsPositiveInfinity(maxDistance)
-            ? tree.RayCast(origin.ToJitter(), dir.ToJitter(), SolidOnly, null, out proxy, out normal, out lambda)
-            : tree.RayCast(origin.ToJitter(), dir.ToJitter(), maxDistance, SolidOnly, null, out proxy, out normal, out lambda);
+            ? tree.RayCast(origin.ToJitter(), dir.ToJitter(), _solidOnly, null, out proxy, out normal, out lambda)
+            : tree.RayCast(origin.ToJitter(), dir.ToJitter(), maxDistance, _solidOnly, null, out proxy, out normal, out lambda);
         if (!found || proxy is not ColliderShape shape) return false;
         hit = new RaycastHit(shape.Collider, origin + dir * lambda, normal.ToNumerics(), lambda);
         return true;
@@ -167,7 +171,7 @@ public sealed class PhysicsWorld
         _broadPhase.Forget(rigid);
         _world.Remove(rigid);
         body.Rigid = null;
-        RemoveAt(_bodies, body.ListIndex, static (b, i) => b.ListIndex = i);
+        RemoveAt(_bodies, body.ListIndex, _setBodyIndex);
         body.ListIndex = -1;
         _sync!.AttachmentsDirty = true;
     }
@@ -192,7 +196,7 @@ public sealed class PhysicsWorld
         _sync?.DetachShape(collider);
         record.LinkedBody = null;
         record.IsRegistered = false;
-        RemoveAt(_colliders, record.ListIndex, static (c, i) => c.Record.ListIndex = i);
+        RemoveAt(_colliders, record.ListIndex, _setColliderIndex);
         record.ListIndex = -1;
     }
 
@@ -247,6 +251,4 @@ public sealed class PhysicsWorld
         }
         list.RemoveAt(last);
     }
-
-    private static readonly DynamicTree.RayCastFilterPre SolidOnly = static proxy => proxy is ColliderShape { IsTrigger: false };
 }

@@ -36,6 +36,8 @@ internal static class WorldWarmUp
             balls[i] = ball;
         }
         for (int i = 0; i < Steps; i++) world.Step(Step, false);
+        // A shape taken off a body that stays (a part switched off) looks its shape up the first time.
+        balls[0].RemoveShape(balls[0].Shapes[0]);
         for (int i = 0; i < Balls; i++) world.Remove(balls[i]);
         world.Remove(floor);
         world.Gravity = gravity;

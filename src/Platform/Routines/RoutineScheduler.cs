@@ -14,6 +14,8 @@ public sealed class RoutineScheduler
     private readonly List<Routine> _running = new();
     private long _sequence;
     private bool _needsCompaction;
+    // Made with the scene: a lambda's delegate is made the first time its line runs, which would be in play.
+    private readonly Predicate<Routine> _finished = static r => !r.IsRunning;
 
     internal RoutineScheduler(Scene scene) => _scene = scene;
 
@@ -108,7 +110,7 @@ public sealed class RoutineScheduler
         if (_needsCompaction)
         {
             _needsCompaction = false;
-            _running.RemoveAll(static r => !r.IsRunning);
+            _running.RemoveAll(_finished);
         }
     }
 
