@@ -5,8 +5,9 @@ using OrbitArcade.Game.Scenes;
 namespace OrbitArcade.Smoke.Tests;
 
 /// <summary>
-/// A window frame in which nothing happens allocates nothing: every scene's opening screen, drawn
-/// in the real window for a few hundred frames, as the render bench counts them.
+/// A window frame in which nothing happens allocates nothing: every scene's opening screen, and a
+/// hex world game on each difficulty, drawn in the real window for a few hundred frames, as the
+/// render bench counts them.
 /// </summary>
 public sealed class WindowAllocationTests : IClassFixture<VirtualDisplay>, IDisposable
 {
@@ -25,28 +26,28 @@ public sealed class WindowAllocationTests : IClassFixture<VirtualDisplay>, IDisp
         Directory.CreateDirectory(_work);
     }
 
-    // The hex world's menu grows its physics world over its first half second of game time
-    // (headless: frames 2 to 32), which an uncapped window reaches after the bench's warm-up
-    // frames or before them, depending on the machine's speed.
-    private static readonly string[] Unsettled = [SceneNames.HexWorld];
-
-    public static TheoryData<string> Scenes()
+    public static TheoryData<string, string?> Scenes()
     {
-        var data = new TheoryData<string>();
-        foreach (string name in GameBuildList.Create().Names)
-        {
-            if (!Unsettled.Contains(name)) data.Add(name);
-        }
+        var data = new TheoryData<string, string?>();
+        foreach (string name in GameBuildList.Create().Names) data.Add(name, null);
+        // The hex world played on each difficulty, its ball rolled for a moment.
+        foreach (string button in new[] { "Mode0Btn", "Mode1Btn", "Mode2Btn" }) data.Add(SceneNames.HexWorld, button);
         return data;
     }
 
     [WindowTheory]
     [MemberData(nameof(Scenes))]
-    public void QuietWindowFramesAllocateNothing(string scene)
+    public void QuietWindowFramesAllocateNothing(string scene, string? button)
     {
-        var (exit, output, error) = GameProcess.Run(
-            new[] { "--scene", scene, "--bench-render", "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--data-dir", Path.Combine(_work, scene) },
-            new Dictionary<string, string?> { ["DISPLAY"] = _display.Name });
+        string dataDir = Path.Combine(_work, scene + button);
+        var args = new List<string> { "--scene", scene, "--bench-render", "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--data-dir", dataDir };
+        if (button is not null)
+        {
+            string script = Path.Combine(_work, button + ".txt");
+            File.WriteAllText(script, $"at 0.5 press {button}\nat 0.8 key Right down\nat 1.3 key Right up\n");
+            args.AddRange(["--input", script]);
+        }
+        var (exit, output, error) = GameProcess.Run(args, new Dictionary<string, string?> { ["DISPLAY"] = _display.Name });
 
         Assert.True(exit == 0, $"exit code {exit}\n{output}\n{error}");
         var m = Allocation.Match(output);

@@ -7,7 +7,8 @@ namespace OrbitArcade.Desktop.Rendering;
 
 /// <summary>
 /// The surface shaders: the unlit one and a lit one for each number of point lights, the latter
-/// compiled when a frame first needs that number. Each frame's sun, view and lights are handed
+/// compiled as a scene that has lights loads (<see cref="Prepare"/>), or else when a frame first
+/// needs that number. Each frame's sun, view and lights are handed
 /// to a program the first time the frame draws with it.
 /// </summary>
 internal sealed class LitShader : IDisposable
@@ -69,6 +70,13 @@ internal sealed class LitShader : IDisposable
         }
         program.SetMaterial(material);
         return program.Material;
+    }
+
+    /// <summary>Compiles the lit programs for one to <paramref name="pointLights"/> point lights that are not compiled yet.</summary>
+    public void Prepare(int pointLights)
+    {
+        int most = Math.Min(pointLights, LitShaderSource.MaxPointLights);
+        for (int count = 1; count <= most; count++) LitProgram(count);
     }
 
     /// <summary>Frees every program.</summary>

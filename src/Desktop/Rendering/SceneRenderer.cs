@@ -32,9 +32,11 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     private readonly FontSet _fonts;
     private readonly UiPainter _ui;
     private readonly WindowOverlays _overlays;
-    private readonly List<DrawItem> _opaque = new();
-    private readonly List<DrawItem> _transparent = new();
-    private readonly List<PointLight> _lights = new();
+    // Room for a busy scene from the start: a list that grows when one more object than ever
+    // shows (a tile blinking back on) would allocate in a frame in which nothing happened.
+    private readonly List<DrawItem> _opaque = new(256);
+    private readonly List<DrawItem> _transparent = new(64);
+    private readonly List<PointLight> _lights = new(LitShaderSource.MaxPointLights);
     private Scene? _scene;
     private bool _staticPending;
     private long _staticBuilds;
@@ -164,6 +166,9 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         _static.Dispose();
         _meshes.KeepOnlyUsedBy(scene);
         _staticPending = true;
+        // A lit program for each number of point lights the scene can show, compiled as it loads:
+        // compiling one the first time a light comes on stalls and allocates in the middle of play.
+        _shader.Prepare(scene.AllOfType<PointLight>().Count);
     }
 
     private void Draw3D(Scene scene, Camera camera, int width, int height)
