@@ -8,6 +8,8 @@ using static OrbitArcade.Platform.Tests.Physics.PhysicsFixture;
 namespace OrbitArcade.Platform.Tests.Physics;
 
 /// <summary>A scene loaded after another takes over the engine world the first one left, and must run as in a new one.</summary>
+// Alone: counting the engine ids a world takes must not see the ids other tests' worlds take meanwhile.
+[Collection(AllocationCollection.Name)]
 public class ReusedWorldTests
 {
     [Fact]
