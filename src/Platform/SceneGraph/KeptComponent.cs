@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace OrbitArcade.Platform.SceneGraph;
 
 /// <summary>
@@ -14,6 +16,7 @@ public struct KeptComponent<T> where T : Component
     private T? _component;
 
     /// <summary>The first live component of type <typeparamref name="T"/> on <paramref name="owner"/>, or null.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public T? Of(GameObject owner)
     {
         if (!ReferenceEquals(owner, _owner) || _component is null || _component.IsDestroyed)
