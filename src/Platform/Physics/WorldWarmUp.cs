@@ -8,20 +8,21 @@ namespace OrbitArcade.Platform.Physics;
 /// <summary>
 /// Plays a short scene in a new engine world before the game's scene enters it: a heap of balls
 /// dropped on a floor meets, piles, falls asleep and is taken away again, beside a field of
-/// blocks more than a busy scene holds, cast through by rays. The engine keeps the pools and
-/// tables that grew for it (islands, contacts, the tree's nodes and search stack, the solver's
-/// sort lists), so a scene's first contacts, first body asleep, first shape gone and busiest
-/// moment grow nothing in play.
-/// The world is then put back to how a fresh one starts (<see cref="JitterInternals.ResetForReuse"/>),
-/// so the scene runs in it exactly as in a new one.
+/// blocks, cast through by rays (a few milliseconds, once per new world). The engine keeps the
+/// pools and tables that grew for it (islands, contacts, the tree's nodes and search stack, the
+/// solver's sort lists), so a scene's first contacts, first body asleep, first shape gone and
+/// busiest moment grow nothing in play. The world is then put back to how a fresh one starts
+/// (<see cref="JitterInternals.ResetForReuse"/>), so the scene runs in it exactly as in a new one.
 /// </summary>
 internal static class WorldWarmUp
 {
-    private const int Balls = 24;
+    private const int Balls = 12;
 
-    /// <summary>Blocks in the field: the tree needs about two nodes a shape, and the hex world's busiest moments hold about a hundred.</summary>
-    private const int FieldSide = 16;
-    private const int Steps = 150;
+    /// <summary>Blocks in the field: the tree needs about two nodes a shape, and the hex world's busiest moments hold a few dozen.</summary>
+    private const int FieldSide = 8;
+
+    /// <summary>Long enough for the heap to settle and the first balls to fall asleep.</summary>
+    private const int Steps = 120;
     private const float Step = 0.02f;
 
     /// <summary>Runs the warm-up scene in <paramref name="world"/> and empties it again.</summary>
