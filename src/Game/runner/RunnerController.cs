@@ -94,18 +94,22 @@ public abstract partial class RunnerController : Component, IIntroStage
     public bool shield;
     /// <summary>True once the run has ended; the obstacles stop moving while it is set.</summary>
     public bool gameIsOver;
+    // Room for more obstacles than a course holds at once, so that refilling the lists in play
+    // never has to grow them (a course that did hold more would grow them once).
+    private const int ObstacleRoom = 64;
+
     /// <summary>The approaching obstacles ("cobstacle"), refreshed every physics step and frame.</summary>
-    public readonly List<GameObject> Cobstacle = new();
+    public readonly List<GameObject> Cobstacle = new(ObstacleRoom);
     /// <summary>The obstacle bodies ("Obstacle"), refreshed every physics step.</summary>
-    public readonly List<GameObject> obstacles = new();
+    public readonly List<GameObject> obstacles = new(ObstacleRoom);
 
     // The scene's change numbers for the two tags when the lists were last filled.
     private long _cobstacleChanges = -1;
     private long _obstacleChanges = -1;
 
     // Each approaching obstacle's two components, for the speeds set every frame.
-    private KeptComponent<Obstacle>[] _carrierObstacles = [];
-    private KeptComponent<ObstacleRotation>[] _carrierRotations = [];
+    private KeptComponent<Obstacle>[] _carrierObstacles = new KeptComponent<Obstacle>[ObstacleRoom];
+    private KeptComponent<ObstacleRotation>[] _carrierRotations = new KeptComponent<ObstacleRotation>[ObstacleRoom];
 
     /// <summary>False while the player stays in the seventh speed zone; a marker nothing reads.</summary>
     public bool keeprun = true;
@@ -375,8 +379,9 @@ public abstract partial class RunnerController : Component, IIntroStage
     {
         if (_carrierObstacles.Length < Cobstacle.Count)
         {
-            Array.Resize(ref _carrierObstacles, Cobstacle.Count);
-            Array.Resize(ref _carrierRotations, Cobstacle.Count);
+            int room = Math.Max(Cobstacle.Count, 2 * _carrierObstacles.Length);
+            Array.Resize(ref _carrierObstacles, room);
+            Array.Resize(ref _carrierRotations, room);
         }
         for (int i = 0; i < Cobstacle.Count; i++)
         {
