@@ -16,6 +16,12 @@ internal sealed class Build
         Throughput = Path.Combine(output, "throughput", "orbit-bench.dll");
     }
 
+    /// <summary>
+    /// Whether <see cref="Game"/> is the native program compiled ahead of time, rather than the
+    /// launcher of the portable build (which publishing keeps where no C compiler could link one).
+    /// </summary>
+    public bool Native { get; private set; }
+
     public string Label { get; }
 
     public string Root { get; }
@@ -30,13 +36,24 @@ internal sealed class Build
     {
         var build = new Build(label, root, output);
         Dotnet(root, "publish", "src/Desktop", "-c", "Release", "-o", Path.Combine(output, "game"));
+        build.Native = IsNativeProgram(build.Game);
         if (File.Exists(Path.Combine(root, "bench", "Throughput", "Throughput.csproj")))
             Dotnet(root, "build", "bench/Throughput", "-c", "Release", "-o", Path.Combine(output, "throughput"));
         return build;
     }
 
-    /// <summary>Runs the dotnet command line in <paramref name="directory"/>; throws when it fails.</summary>
-    public static void Dotnet(string directory, params string[] args)
+    /// <summary>
+    /// A program compiled ahead of time exports the runtime's header for debuggers
+    /// (<c>DotNetRuntimeDebugHeader</c>); a launcher has no runtime of its own to describe.
+    /// </summary>
+    public static bool IsNativeProgram(string program)
+    {
+        if (!File.Exists(program)) return false;
+        return File.ReadAllBytes(program).AsSpan().IndexOf("DotNetRuntimeDebugHeader"u8) >= 0;
+    }
+
+    /// <summary>Runs the dotnet command line in <paramref name="directory"/> and returns what it printed; throws when it fails.</summary>
+    public static string Dotnet(string directory, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -53,5 +70,6 @@ internal sealed class Build
         process.WaitForExit();
         if (process.ExitCode != 0)
             throw new InvalidOperationException($"dotnet {string.Join(' ', args)} failed in {directory}:\n{output.Result}{error.Result}");
+        return output.Result;
     }
 }

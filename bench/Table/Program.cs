@@ -9,14 +9,20 @@ using OrbitArcade.Bench.Table;
 // frame, and its meshes alone as the earlier figures did), start to
 // first frame, resident memory after 30 s, and the slowest headless frame with stored settings
 // against none (does a frame wait on the disk?). Every timed figure is the median of --repeats runs.
+// The bare program is built as the game's program is: compiled ahead of time when publishing made
+// the game a native program, else run on the JIT, so its start and memory compare like for like.
 // Usage: orbit-bench-table [--repeats N] [--render-frames N] [--memory-seconds S] [--threads N]
 //                          [--skip headless,inprocess,disk,render,memory] [--only scene,...] [--vs DIR]
-// --vs DIR measures another checkout in the same run, interleaved run by run, for a before/after.
+//                          [--also-jit-bare]
+// --vs DIR measures another checkout in the same run, interleaved run by run, for a before/after;
+// the bare program stays this checkout's. --also-jit-bare runs the bare program on the JIT too,
+// beside the native one, and prints the two side by side after the table.
 var culture = CultureInfo.InvariantCulture;
 int repeats = 3, renderFrames = 600, memorySeconds = 30, threads = 8;
 var skip = new HashSet<string>();
 var only = new HashSet<string>();
 string? versus = null;
+bool alsoJitBare = false;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -28,6 +34,7 @@ for (int i = 0; i < args.Length; i++)
         case "--skip": skip.UnionWith(args[++i].Split(',')); break;
         case "--only": only.UnionWith(args[++i].Split(',')); break;
         case "--vs": versus = Path.GetFullPath(args[++i]); break;
+        case "--also-jit-bare": alsoJitBare = true; break;
         default:
             Console.Error.WriteLine($"{args[i]}: unknown option");
             return 2;
@@ -40,9 +47,14 @@ Directory.CreateDirectory(work);
 Console.WriteLine($"building into {work} ...");
 var builds = new List<Build> { Build.Make("this build", root, Path.Combine(work, "this")) };
 if (versus is not null) builds.Add(Build.Make(versus, versus, Path.Combine(work, "other")));
+foreach (var build in builds)
+    Console.WriteLine($"{build.Label}: orbit-arcade is {(build.Native ? "the native program" : "the portable build's launcher (no native program was compiled)")}");
 string bareDirectory = Path.Combine(work, "bare");
-Build.Dotnet(root, "publish", "bench/BareRaylib", "-c", "Release", "-o", bareDirectory);
-string bare = Path.Combine(bareDirectory, "bare-raylib.dll");
+var bare = BareProgram.Make(root, bareDirectory, builds[0].Native);
+Console.WriteLine($"bare program: {bare.Description}");
+var jitBare = alsoJitBare && bare.Native ? BareProgram.Make(root, bareDirectory, native: false) : null;
+if (jitBare is not null) Console.WriteLine($"bare program, beside it: {jitBare.Description}");
+else if (alsoJitBare) Console.WriteLine("--also-jit-bare: the bare program runs on the JIT already");
 
 var scenes = new List<Row>
 {
@@ -147,10 +159,15 @@ if (!skip.Contains("render"))
             }
             if (File.Exists(capture))
             {
-                using var replay = ChildProcess.Start("dotnet", [bare, capture, "--frames", renderFrames.ToString(culture)], environment).WaitForExit();
+                using var replay = bare.Start([capture, "--frames", renderFrames.ToString(culture)], environment).WaitForExit();
                 foreach (var build in builds) results[build][row].Bare.Add(RenderRun.Parse(replay));
-                using var meshes = ChildProcess.Start("dotnet", [bare, capture, "--frames", renderFrames.ToString(culture), "--meshes-only"], environment).WaitForExit();
+                using var meshes = bare.Start([capture, "--frames", renderFrames.ToString(culture), "--meshes-only"], environment).WaitForExit();
                 foreach (var build in builds) results[build][row].BareMeshes.Add(RenderRun.Parse(meshes));
+                if (jitBare is not null)
+                {
+                    using var onJit = jitBare.Start([capture, "--frames", renderFrames.ToString(culture)], environment).WaitForExit();
+                    results[builds[0]][row].BareJit.Add(RenderRun.Parse(onJit));
+                }
             }
         }
         var f = results[builds[0]][row];
@@ -161,25 +178,27 @@ if (!skip.Contains("render"))
 if (!skip.Contains("memory"))
 {
     Console.WriteLine($"memory: resident after {memorySeconds} s of paced play, every program at once (memory does not mind a busy machine)");
-    var running = new List<(Figures Figures, bool Bare, ChildProcess Process)>();
+    var running = new List<(Figures Figures, BareProgram? Bare, ChildProcess Process)>();
     foreach (var row in rendered)
     {
         foreach (var build in builds)
         {
             var args2 = new List<string> { "--scene", row.Scene, "--autoplay", "--seed", "1", "--data-dir", FreshDirectory() };
             if (row.Mode is not null) args2.AddRange(["--input", ModeScript(row)]);
-            running.Add((results[build][row], false, ChildProcess.Start(build.Game, args2, environment)));
+            running.Add((results[build][row], null, ChildProcess.Start(build.Game, args2, environment)));
         }
         string capture = Path.Combine(work, $"{row.Scene}.draws");
-        if (File.Exists(capture))
-            running.Add((results[builds[0]][row], true, ChildProcess.Start("dotnet", [bare, capture, "--fps", "60"], environment)));
+        if (!File.Exists(capture)) continue;
+        foreach (var program in new[] { bare, jitBare }.OfType<BareProgram>())
+            running.Add((results[builds[0]][row], program, program.Start([capture, "--fps", "60"], environment)));
     }
     Thread.Sleep(TimeSpan.FromSeconds(memorySeconds));
-    foreach (var (figures, isBare, process) in running)
+    foreach (var (figures, program, process) in running)
     {
         double mib = process.ResidentMiB();
-        if (isBare) figures.BareMemory = mib;
-        else figures.Memory = mib;
+        if (program is null) figures.Memory = mib;
+        else if (program == bare) figures.BareMemory = mib;
+        else figures.BareJitMemory = mib;
         process.Dispose();
     }
     if (builds.Count > 1)
@@ -192,6 +211,10 @@ foreach (var build in builds)
 {
     Console.WriteLine();
     Console.WriteLine($"## {build.Label} ({build.Root})");
+    Console.WriteLine();
+    string whose = build == builds[0] ? "" : "this checkout's, ";
+    string unlike = build.Native == bare.Native ? "" : " (built for this checkout's game, so not like for like with the game of this table)";
+    Console.WriteLine($"orbit-arcade: {(build.Native ? "the native program" : "the portable build's launcher")}; the bare program (in brackets and in the bare columns): {whose}{bare.Description}{unlike}");
     Console.WriteLine();
     Console.WriteLine("| scene | headless, 30 simulated min incl. start-up, published build | in-process bench | rendered median / p99 at 1280×720 | bare Raylib median / p99, whole frame | game ÷ bare | bare, meshes only | game ÷ bare, meshes only | start to first frame, windowed (bare) | memory after 30 s (bare) | slowest headless frame, data dir / none | window bytes a frame without an event |");
     Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|");
@@ -206,6 +229,19 @@ foreach (var build in builds)
         string inProcess = Times(f.InProcess) + (hard is not null ? " / " + Times(results[build][hard].InProcess) : "");
         string disk = f.DiskText() + (hard is not null ? " · hard " + results[build][hard].DiskText() : "");
         Console.WriteLine($"| {label} | {headless} | {inProcess} | {Figures.Pair(f.Render)} | {Figures.Pair(f.Bare)} | {Figures.Ratio(f.Render, f.Bare)} | {Figures.Pair(f.BareMeshes)} | {Figures.Ratio(f.Render, f.BareMeshes)} | {f.Startup()} | {f.MemoryText()} | {disk} | {f.QuietText()} |");
+    }
+}
+if (jitBare is not null)
+{
+    Console.WriteLine();
+    Console.WriteLine($"## the bare program {bare.Description}, and {jitBare.Description}");
+    Console.WriteLine();
+    Console.WriteLine($"| scene | start to first frame, native / JIT | memory after {memorySeconds} s, native / JIT | median / p99, whole frame, native | median / p99, whole frame, JIT |");
+    Console.WriteLine("|---|---|---|---|---|");
+    foreach (var row in rendered)
+    {
+        var f = results[builds[0]][row];
+        Console.WriteLine($"| {row.Label} | {f.BareStartupText()} | {f.BareMemoryText()} | {Figures.Pair(f.Bare)} | {Figures.Pair(f.BareJit)} |");
     }
 }
 Directory.Delete(work, recursive: true);
@@ -278,10 +314,12 @@ internal sealed class Figures
     public List<RenderRun> Render { get; } = new();
     public List<RenderRun> Bare { get; } = new();
     public List<RenderRun> BareMeshes { get; } = new();
+    public List<RenderRun> BareJit { get; } = new();
     public List<double> SlowestStored { get; } = new();
     public List<double> SlowestUnstored { get; } = new();
     public double Memory { get; set; } = double.NaN;
     public double BareMemory { get; set; } = double.NaN;
+    public double BareJitMemory { get; set; } = double.NaN;
 
     public static double Median(IEnumerable<double> values)
     {
@@ -318,6 +356,15 @@ internal sealed class Figures
         double game = Median(Render.Select(r => r.FirstFrame)), bare = Median(Bare.Select(r => r.FirstFrame));
         return double.IsNaN(game) ? "–" : string.Create(CultureInfo.InvariantCulture, $"{game:0.00} s ({bare:0.00} s)");
     }
+
+    /// <summary>The bare program's start to first frame, native and on the JIT.</summary>
+    public string BareStartupText()
+    {
+        double native = Median(Bare.Select(r => r.FirstFrame)), jit = Median(BareJit.Select(r => r.FirstFrame));
+        return string.Create(CultureInfo.InvariantCulture, $"{native:0.00} / {jit:0.00} s");
+    }
+
+    public string BareMemoryText() => string.Create(CultureInfo.InvariantCulture, $"{BareMemory:0.0} / {BareJitMemory:0.0} MiB");
 
     public string DiskText()
     {
