@@ -51,10 +51,8 @@ internal static class ButtonLook
         var sheenRect = new Rectangle(r.X + r.Height * 0.08f, r.Y + r.Height * 0.06f, r.Width - r.Height * 0.16f, r.Height * 0.42f);
         var lighter = ShapePainter.Lighten(fill, 0.12f);
         var sheen = new Color(lighter.R, lighter.G, lighter.B, (byte)(fill.A * 0.55f));
-        bool flat = FlatShading.StepOut();
         bool onePass = ButtonSurface.Draw(dropped, ButtonSurface.Radius(dropped, Roundness), shadowed ? ShadowAlpha(fill.A) : (byte)0,
             r, ButtonSurface.Radius(r, Roundness), fill, sheenRect, ButtonSurface.Radius(sheenRect, Roundness), sheen);
-        FlatShading.StepBackIn(flat);
         if (!onePass)
         {
             if (shadowed) DrawShadow(dropped, lift, fill.A);

@@ -5,14 +5,15 @@ using Raylib_cs;
 namespace OrbitArcade.Desktop.Interface;
 
 /// <summary>
-/// A button's drop shadow, fill and sheen in one pass: one quad over the button and its shadow,
-/// whose shader works out for each pixel which of the three rounded rectangles cover it and lays
-/// them over one another as three blended layers would. A software renderer then shades and
-/// blends each of the button's pixels once instead of up to three times, and rasterises two
-/// triangles instead of three fans of corner slivers. Coverage follows the rasterised shapes'
-/// rule: a pixel belongs to a rectangle when its centre lies inside it, its corners are true
-/// quarter circles (the fans' chords lie within a tenth of a pixel of them) and nothing is
-/// smoothed, so the picture is that of the layers but for 8-bit rounding between them.
+/// A button's drop shadow, fill and sheen in one pass: each pixel is drawn and blended once, in
+/// the colour the three rounded rectangles laid over one another give it, instead of up to three
+/// times, and without fans of corner slivers. Most of a button is flat: its pixels go into the
+/// batch as a few plain quads in their colour (see <see cref="ButtonCells"/>); only the corner
+/// squares, where a curved edge runs, go through a shader that works out for each pixel which
+/// of the three rectangles cover it. Coverage follows the rasterised shapes' rule: a pixel
+/// belongs to a rectangle when its centre lies inside it, its corners are true quarter circles
+/// (the fans' chords lie within a tenth of a pixel of them) and nothing is smoothed, so the
+/// picture is that of the layers but for 8-bit rounding between them.
 /// </summary>
 internal static class ButtonSurface
 {
@@ -96,9 +97,11 @@ internal static class ButtonSurface
         roundness <= 0f ? 0f : MathF.Min(r.Width, r.Height) * MathF.Min(roundness, 1f) * 0.5f;
 
     /// <summary>
-    /// Draws the three layers as one quad; false when the shader is not there, and the caller
-    /// draws them itself. A <paramref name="shadow"/> of alpha 0 draws none. Call with the
-    /// default shader current; it is current again afterwards.
+    /// Draws the three layers; false when the shader is not there, and the caller draws them
+    /// itself. A <paramref name="shadowAlpha"/> of 0 draws no shadow. The cells every layer
+    /// covers whole or not at all go into the current batch as flat quads of their colour (call
+    /// with the flat shading on); only the cells with a curved edge in them are drawn with the
+    /// surface shader, as one draw call after them.
     /// </summary>
     public static bool Draw(Rectangle shadowRect, float shadowRadius, byte shadowAlpha, Rectangle fillRect, float fillRadius, Color fill,
         Rectangle sheenRect, float sheenRadius, Color sheen)
@@ -112,13 +115,27 @@ internal static class ButtonSurface
             right = MathF.Max(right, shadowRect.X + shadowRect.Width);
             bottom = MathF.Max(bottom, shadowRect.Y + shadowRect.Height);
         }
-        // Whole pixels: the shader decides every pixel the shapes could touch.
-        left = MathF.Floor(left);
-        top = MathF.Floor(top);
-        right = MathF.Ceiling(right);
-        bottom = MathF.Ceiling(bottom);
-        if (right <= left || bottom <= top) return true;
+        // Whole pixels: the cells cover every pixel the shapes could touch.
+        int x0 = (int)MathF.Floor(left), y0 = (int)MathF.Floor(top), x1 = (int)MathF.Ceiling(right), y1 = (int)MathF.Ceiling(bottom);
+        if (x1 <= x0 || y1 <= y0) return true;
 
+        var cells = ButtonCells.Cut(x0, y0, x1, y1, shadowRect, shadowRadius, shadowAlpha / 255f, fillRect, fillRadius, fill, sheenRect, sheenRadius, sheen);
+        bool curved = false;
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (var cell in cells)
+        {
+            if (cell.Shaded)
+            {
+                curved = true;
+                continue;
+            }
+            Rlgl.Color4ub(cell.Colour.R, cell.Colour.G, cell.Colour.B, cell.Colour.A);
+            Quad(cell);
+        }
+        Rlgl.End();
+        if (!curved) return true;
+
+        bool flat = FlatShading.StepOut();
         Batch.BeginShader(_shader, BatchLook.TintedBy(fill));
         Raylib.SetShaderValue(_shader, _shadowRect, AsVector(shadowRect), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(_shader, _fillRect, AsVector(fillRect), ShaderUniformDataType.Vec4);
@@ -129,15 +146,24 @@ internal static class ButtonSurface
         Raylib.SetShaderValue(_shader, _sheenColor, AsVector(sheen), ShaderUniformDataType.Vec4);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
-        Rlgl.Vertex2f(left, top);
-        Rlgl.Vertex2f(left, bottom);
-        Rlgl.Vertex2f(right, bottom);
-        Rlgl.Vertex2f(right, top);
+        foreach (var cell in cells)
+        {
+            if (cell.Shaded) Quad(cell);
+        }
         Rlgl.End();
-        // The uniforms hold for this quad only: draw it before the next button sets its own.
+        // The uniforms hold for these cells only: draw them before the next button sets its own.
         Batch.Flush();
         Batch.EndShader();
+        FlatShading.StepBackIn(flat);
         return true;
+    }
+
+    private static void Quad(in ButtonCells.Cell cell)
+    {
+        Rlgl.Vertex2f(cell.X0, cell.Y0);
+        Rlgl.Vertex2f(cell.X0, cell.Y1);
+        Rlgl.Vertex2f(cell.X1, cell.Y1);
+        Rlgl.Vertex2f(cell.X1, cell.Y0);
     }
 
     private static Vector4 AsVector(Rectangle r) => new(r.X, r.Y, r.Width, r.Height);
