@@ -5,15 +5,19 @@ using OrbitArcade.Game.Scenes;
 namespace OrbitArcade.Smoke.Tests;
 
 /// <summary>
-/// A window frame in which nothing happens allocates nothing: every scene's opening screen, and a
-/// hex world game on each difficulty, drawn in the real window for a few hundred frames, as the
-/// render bench counts them.
+/// A window frame in which nothing happens allocates nothing: every scene's opening screen, a
+/// hex world game on each difficulty and a run of the runner's demo player, drawn in the real
+/// window for a few hundred frames, as the render bench counts them.
 /// </summary>
 public sealed class WindowAllocationTests : IClassFixture<VirtualDisplay>, IDisposable
 {
     // Few enough that the title's demo, which waits for half a minute of game time without
     // input, cannot start even on a slow machine, where each frame's step is capped.
     private const int Frames = 400;
+
+    // Enough for the demo player to start a run, the fade into it to end and the first new
+    // obstacle carriers to come into play.
+    private const int PlayFrames = 700;
 
     private static readonly Regex Allocation = new(@"^render bench: allocation: (?<quiet>\d+) frames without an event allocated (?<bytes>\d+) bytes \((?<any>\d+) of them any\), (?<eventful>\d+) frames with an event", RegexOptions.Multiline);
 
@@ -26,21 +30,24 @@ public sealed class WindowAllocationTests : IClassFixture<VirtualDisplay>, IDisp
         Directory.CreateDirectory(_work);
     }
 
-    public static TheoryData<string, string?> Scenes()
+    public static TheoryData<string, string?, bool> Scenes()
     {
-        var data = new TheoryData<string, string?>();
-        foreach (string name in GameBuildList.Create().Names) data.Add(name, null);
+        var data = new TheoryData<string, string?, bool>();
+        foreach (string name in GameBuildList.Create().Names) data.Add(name, null, false);
         // The hex world played on each difficulty, its ball rolled for a moment.
-        foreach (string button in new[] { "Mode0Btn", "Mode1Btn", "Mode2Btn" }) data.Add(SceneNames.HexWorld, button);
+        foreach (string button in new[] { "Mode0Btn", "Mode1Btn", "Mode2Btn" }) data.Add(SceneNames.HexWorld, button, false);
+        data.Add(SceneNames.Runner, null, true);
         return data;
     }
 
     [WindowTheory]
     [MemberData(nameof(Scenes))]
-    public void QuietWindowFramesAllocateNothing(string scene, string? button)
+    public void QuietWindowFramesAllocateNothing(string scene, string? button, bool demoPlayer)
     {
-        string dataDir = Path.Combine(_work, scene + button);
-        var args = new List<string> { "--scene", scene, "--bench-render", "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--data-dir", dataDir };
+        string dataDir = Path.Combine(_work, scene + button + (demoPlayer ? "-demo" : ""));
+        int frames = demoPlayer ? PlayFrames : Frames;
+        var args = new List<string> { "--scene", scene, "--bench-render", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", dataDir };
+        if (demoPlayer) args.AddRange(["--autoplay", "--seed", "1"]);
         if (button is not null)
         {
             string script = Path.Combine(_work, button + ".txt");

@@ -116,7 +116,9 @@ internal sealed class SceneFade : IDisposable
     /// Copies one pixel of the frame into a scratch texture. The software renderer compiles its
     /// copy routine the first time it copies from the window (about 40 ms on the game's thread,
     /// whatever the size), and that first time would otherwise fall in the frame in which a
-    /// change of scene is asked for.
+    /// change of scene is asked for. The scratch texture is let go of as a kept picture is, so
+    /// that call is bound to the library here too: bound on its first use, at the end of the
+    /// first fade, it allocated in a frame in which nothing else happened.
     /// </summary>
     private static unsafe void WarmUpCopy()
     {
@@ -126,7 +128,7 @@ internal sealed class SceneFade : IDisposable
         Gl.BindTexture(Gl.Texture2D, id);
         Gl.CopyTexSubImage2D(Gl.Texture2D, 0, 0, 0, 0, 0, 1, 1);
         Gl.BindTexture(Gl.Texture2D, 0);
-        Rlgl.UnloadTexture(id);
+        Raylib.UnloadTexture(new Texture2D { Id = id, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
     }
 
     private void Forget()

@@ -129,7 +129,7 @@ public sealed class GameObject
         // type test in full; the exact type, by far the most common match, is one compare, and
         // for a sealed type the only one that can match.
         var components = CollectionsMarshal.AsSpan(_components);
-        if (SealedClass<T>.Is)
+        if (SealedClass<T>.Is())
         {
             for (int i = 0; i < components.Length; i++)
             {
@@ -146,10 +146,25 @@ public sealed class GameObject
         return null;
     }
 
-    /// <summary>Whether <typeparamref name="T"/> is a sealed class: then an object is a T only when its type is exactly T.</summary>
+    /// <summary>
+    /// Whether <typeparamref name="T"/> is a sealed class: then an object is a T only when its type
+    /// is exactly T. Worked out on the first ask and kept in a plain field rather than set by a
+    /// static initializer: the ahead-of-time build runs a generic type's static constructor on its
+    /// first use and allocates doing so, and the first ask for a component type can come in any
+    /// frame of play (the first time an obstacle carrier is asked for its rotation).
+    /// </summary>
     private static class SealedClass<T>
     {
-        public static readonly bool Is = typeof(T).IsSealed && !typeof(T).IsValueType;
+        private const byte Unknown = 0, Sealed = 1, Open = 2;
+        private static byte s_kind;
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public static bool Is()
+        {
+            byte kind = s_kind;
+            if (kind == Unknown) s_kind = kind = typeof(T).IsSealed && !typeof(T).IsValueType ? Sealed : Open;
+            return kind == Sealed;
+        }
     }
 
     /// <summary>True and the component when this object has one of type <typeparamref name="T"/>.</summary>
