@@ -105,11 +105,16 @@ internal static class ButtonCells
             into[n++] = Math.Clamp(c, lo, hi);
             into[n++] = Math.Clamp(d, lo, hi);
         }
-        Array.Sort(into, 0, n);
-        int unique = 1;
-        for (int i = 1; i < n; i++)
+        // A dozen edges: inserted one by one, the repeats dropped on the way.
+        int unique = 0;
+        for (int i = 0; i < n; i++)
         {
-            if (into[i] != into[unique - 1]) into[unique++] = into[i];
+            int v = into[i], at = unique;
+            while (at > 0 && into[at - 1] > v) at--;
+            if (at > 0 && into[at - 1] == v) continue;
+            for (int k = unique; k > at; k--) into[k] = into[k - 1];
+            into[at] = v;
+            unique++;
         }
         return unique;
     }
