@@ -81,6 +81,10 @@ internal static class ButtonSurface
         _shadowAlpha = Raylib.GetShaderLocation(_shader, "shadowAlpha");
         _fillColor = Raylib.GetShaderLocation(_shader, "fillColor");
         _sheenColor = Raylib.GetShaderLocation(_shader, "sheenColor");
+        // Cut one button now: the cells' storage and code are then ready before the first
+        // button comes on screen, which may be in the middle of play.
+        var warm = new Rectangle(0f, 0f, 64f, 32f);
+        ButtonCells.Cut(0, 0, 64, 36, warm, 6f, 0.5f, warm, 6f, Color.White, warm, 6f, Color.White);
     }
 
     public static void Unload()
