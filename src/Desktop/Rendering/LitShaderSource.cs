@@ -100,13 +100,21 @@ internal static class LitShaderSource
             vec3 diffuseTint = base.rgb * surface.x;
             vec3 highlightTint = mix(vec3(1.0), base.rgb, surface.y);
 
-            float d = max(dot(n, -sunDirection), 0.0);
-            vec3 v = normalize(viewPosition - fragPosition);
-            float nh = max(dot(n, normalize(v - sunDirection)), 0.0);
-            float s = d > 0.0 ? highlight(nh, surface.z) : 0.0;
+            float nl = -dot(n, sunDirection);
+            float d = max(nl, 0.0);
+            // The sun's highlight from n·h, h halfway between the eye and the sun, as the quotient
+            // a / b of two lengths times the eye's distance, put straight into the highlight's
+            // rational form: two square roots and one division, where normalising the view and
+            // halfway vectors and then dividing took three of each on a software renderer.
+            vec3 e = viewPosition - fragPosition;
+            float eye = sqrt(dot(e, e));
+            float a = dot(n, e) + eye * nl;
+            float b = sqrt(2.0 * eye * (eye - dot(e, sunDirection)));
+            float s = d > 0.0 && a > 0.0 ? a / (surface.z * b - (surface.z - 1.0) * a) : 0.0;
             vec3 lit = diffuseTint * (ambientColor + sunColor * d) + highlightTint * sunColor * (s * surface.w);
 
         #if POINT_LIGHTS > 0
+            vec3 v = e / eye;
             for (int i = 0; i < POINT_LIGHTS; i++)
             {
                 vec3 toLight = pointPositions[i].xyz - fragPosition;
