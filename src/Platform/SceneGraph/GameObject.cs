@@ -117,6 +117,8 @@ public sealed class GameObject
         if (ReferenceEquals(_components, NoComponents)) _components = new List<Component>();
         _components.Add(component);
         _componentCallbacks |= component.Callbacks;
+        // Settled now, as an object is made, rather than on the first look-up for the type.
+        SealedClass<T>.Is();
         Scene.RegisterComponent(component);
         if (_activeInHierarchy && Scene.IsLoaded) component.Activate();
         return component;
@@ -148,10 +150,12 @@ public sealed class GameObject
 
     /// <summary>
     /// Whether <typeparamref name="T"/> is a sealed class: then an object is a T only when its type
-    /// is exactly T. Worked out on the first ask and kept in a plain field rather than set by a
-    /// static initializer: the ahead-of-time build runs a generic type's static constructor on its
-    /// first use and allocates doing so, and the first ask for a component type can come in any
-    /// frame of play (the first time an obstacle carrier is asked for its rotation).
+    /// is exactly T. Worked out once, as the first component added as a T is added or else on the
+    /// first ask, and kept in a plain field rather than set by a static initializer: the native
+    /// build runs a generic type's static constructor on its first use and allocates doing so, and
+    /// its reflection may allocate to answer (it keeps what it learnt of a type only until the next
+    /// collection), while the first ask for a component type can come in any frame of play (the
+    /// first time an obstacle carrier is asked for its rotation).
     /// </summary>
     private static class SealedClass<T>
     {
