@@ -22,33 +22,37 @@ internal sealed unsafe class ShadowedText : IDisposable
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
+        uniform sampler2D texture0;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out vec3 fragShadow;
+        flat out vec2 fragOffset;
+        flat out float fragShade;
         void main()
         {
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            fragShadow = vertexNormal;
+            fragOffset = vec2(vertexNormal.x / vertexNormal.z) / vec2(textureSize(texture0, 0));
+            fragShade = vertexNormal.y / vertexNormal.z;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     // The shadow is black. The batch makes every normal a unit vector, so it carries the shadow's
-    // offset in texels and its opacity as ratios to its third component. Text over shadow over
-    // the background: alpha = t + s - t·s, colour = text colour · t / alpha.
+    // offset in texels and its opacity as ratios to its third component, which the vertices work
+    // out (the same for every vertex of a line, so nothing is interpolated) rather than every
+    // pixel. Text over shadow over the background: alpha = t + s - t·s, colour = text colour · t / alpha.
     private const string FragmentShader = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec3 fragShadow;
+        flat in vec2 fragOffset;
+        flat in float fragShade;
         uniform sampler2D texture0;
         out vec4 finalColor;
         void main()
         {
             float text = texture(texture0, fragTexCoord).a * fragColor.a;
-            vec2 offset = vec2(fragShadow.x / fragShadow.z) / vec2(textureSize(texture0, 0));
-            float shade = texture(texture0, fragTexCoord - offset).a * (fragShadow.y / fragShadow.z);
+            float shade = texture(texture0, fragTexCoord - fragOffset).a * fragShade;
             float alpha = text + shade - text * shade;
             finalColor = vec4(fragColor.rgb * (alpha > 0.0 ? text / alpha : 0.0), alpha);
         }
