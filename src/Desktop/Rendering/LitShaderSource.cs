@@ -81,10 +81,11 @@ internal static class LitShaderSource
         #endif
         uniform vec4 materialColor;
         uniform vec4 surface;          // diffuse share, highlight tint, shininess, highlight strength
-        uniform float emission;
         uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        uniform vec3 ambientColor;
+        // The material's share of the frame's light, mixed once a draw instead of once a pixel:
+        uniform vec3 glow;             // ambient light times the diffuse share, plus the emission
+        uniform vec3 sunDiffuse;       // the sun's colour times the diffuse share
+        uniform vec3 sunHighlight;     // the sun's colour times the highlight strength
         out vec4 finalColor;
 
         // Schlick's rational stand-in for pow(x, n): one division instead of a log and an exp.
@@ -97,7 +98,6 @@ internal static class LitShaderSource
         {
             vec4 base = materialColor * fragColor;
             vec3 n = normalize(fragNormal);
-            vec3 diffuseTint = base.rgb * surface.x;
             vec3 highlightTint = mix(vec3(1.0), base.rgb, surface.y);
 
             float nl = -dot(n, sunDirection);
@@ -111,9 +111,10 @@ internal static class LitShaderSource
             float a = dot(n, e) + eye * nl;
             float b = sqrt(2.0 * eye * (eye - dot(e, sunDirection)));
             float s = d > 0.0 && a > 0.0 ? a / (surface.z * b - (surface.z - 1.0) * a) : 0.0;
-            vec3 lit = diffuseTint * (ambientColor + sunColor * d) + highlightTint * sunColor * (s * surface.w);
+            vec3 lit = base.rgb * (glow + sunDiffuse * d) + highlightTint * (sunHighlight * s);
 
         #if POINT_LIGHTS > 0
+            vec3 diffuseTint = base.rgb * surface.x;
             vec3 v = e / eye;
             for (int i = 0; i < POINT_LIGHTS; i++)
             {
@@ -127,7 +128,7 @@ internal static class LitShaderSource
                 lit += (diffuseTint * pd + highlightTint * (ps * surface.w)) * pointColors[i] * fade;
             }
         #endif
-            finalColor = vec4(lit + base.rgb * emission, base.a);
+            finalColor = vec4(lit, base.a);
         }
         """;
 

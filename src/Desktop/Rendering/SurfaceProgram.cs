@@ -7,7 +7,7 @@ namespace OrbitArcade.Desktop.Rendering;
 /// <summary>One compiled surface shader, its uniform locations and the Raylib material that carries it.</summary>
 internal sealed unsafe class SurfaceProgram : IDisposable
 {
-    private readonly int _materialColor, _surface, _emission, _sunDirection, _sunColor, _ambientColor, _viewPosition;
+    private readonly int _materialColor, _surface, _sunDirection, _glow, _sunDiffuse, _sunHighlight, _viewPosition;
     private readonly int _pointPositions, _pointColors;
     private readonly int _pointLights;
 
@@ -16,10 +16,10 @@ internal sealed unsafe class SurfaceProgram : IDisposable
         _pointLights = pointLights;
         _materialColor = Raylib.GetShaderLocation(shader, "materialColor");
         _surface = Raylib.GetShaderLocation(shader, "surface");
-        _emission = Raylib.GetShaderLocation(shader, "emission");
         _sunDirection = Raylib.GetShaderLocation(shader, "sunDirection");
-        _sunColor = Raylib.GetShaderLocation(shader, "sunColor");
-        _ambientColor = Raylib.GetShaderLocation(shader, "ambientColor");
+        _glow = Raylib.GetShaderLocation(shader, "glow");
+        _sunDiffuse = Raylib.GetShaderLocation(shader, "sunDiffuse");
+        _sunHighlight = Raylib.GetShaderLocation(shader, "sunHighlight");
         _viewPosition = Raylib.GetShaderLocation(shader, "viewPosition");
         _pointPositions = Raylib.GetShaderLocation(shader, "pointPositions");
         _pointColors = Raylib.GetShaderLocation(shader, "pointColors");
@@ -29,6 +29,9 @@ internal sealed unsafe class SurfaceProgram : IDisposable
 
     /// <summary>The material every mesh is drawn with; the shader's uniforms carry the game's material.</summary>
     public Raylib_cs.Material Material;
+
+    // The frame's sun and ambient light, which the next material mixes into its uniforms.
+    private Vector3 _sun, _ambient;
 
     /// <summary>The frame whose lighting the program holds.</summary>
     public int Frame { get; set; } = -1;
@@ -45,9 +48,9 @@ internal sealed unsafe class SurfaceProgram : IDisposable
 
     public void SetScene(in SceneLighting lighting, Vector4[] positions, Vector3[] colors)
     {
+        _sun = lighting.SunColor;
+        _ambient = lighting.AmbientColor;
         Set(_sunDirection, lighting.SunDirection);
-        Set(_sunColor, lighting.SunColor);
-        Set(_ambientColor, lighting.AmbientColor);
         Set(_viewPosition, lighting.ViewPosition);
         if (_pointLights == 0) return;
         fixed (Vector4* p = positions) Raylib.SetShaderValueV(Shader, _pointPositions, p, ShaderUniformDataType.Vec4, _pointLights);
@@ -67,7 +70,10 @@ internal sealed unsafe class SurfaceProgram : IDisposable
             float.Lerp(6f, 160f, gloss),
             float.Lerp(0.08f, 0.9f, metallic) * float.Lerp(0.35f, 1f, gloss));
         Raylib.SetShaderValue(Shader, _surface, surface, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(Shader, _emission, MathF.Max(0f, material.GetFloat(PMaterial.Emission)), ShaderUniformDataType.Float);
+        float emission = MathF.Max(0f, material.GetFloat(PMaterial.Emission));
+        Set(_glow, _ambient * surface.X + new Vector3(emission));
+        Set(_sunDiffuse, _sun * surface.X);
+        Set(_sunHighlight, _sun * surface.W);
     }
 
     /// <summary>Frees the material and, with it, the shader.</summary>
