@@ -63,6 +63,9 @@ public sealed class WindowAllocationTests : IClassFixture<VirtualDisplay>, IDisp
         int eventful = int.Parse(m.Groups["eventful"].Value, CultureInfo.InvariantCulture);
         Assert.True(quiet > eventful, $"too few quiet frames to judge: {m.Value}");
         Assert.True(m.Groups["bytes"].Value == "0", m.Value);
+        // The JIT-compiled build's shared cast cache grows when every thread's casts fill it, in any
+        // frame; the bench must see it to leave it out, or this test would fail now and then.
+        Assert.Contains("the runtime's cast cache grew in", output);
     }
 
     public void Dispose()

@@ -15,6 +15,7 @@ internal sealed class FrameTimes
     private readonly List<double> _playSeconds;
     private readonly List<double> _endSeconds;
     private readonly FrameEvents _events = new();
+    private readonly RuntimeCastCache _castCache = new();
     private int _seen;
     private long _allocatedAtStart;
     private long _frameStart;
@@ -25,6 +26,7 @@ internal sealed class FrameTimes
     private long _quietBytes;
     private int _eventFrames;
     private long _eventBytes;
+    private int _castCacheGrowths;
 
     /// <summary>Sized for a run of <paramref name="frames"/> frames, so the lists do not grow (and allocate) while measuring.</summary>
     public FrameTimes(long? frames)
@@ -42,9 +44,16 @@ internal sealed class FrameTimes
     public void Begin(Scene scene, long cacheFills)
     {
         long now = GC.GetAllocatedBytesForCurrentThread();
+        long castTable = _castCache.NewTableBytes();
         if (_frameOpen && _seen > WarmUpFrames)
         {
             long bytes = now - _frameStart;
+            // Another thread may have grown the table; then this frame did not pay for it.
+            if (castTable > 0 && bytes >= castTable)
+            {
+                bytes -= castTable;
+                _castCacheGrowths++;
+            }
             if (_frameEventful)
             {
                 _eventFrames++;
@@ -96,10 +105,15 @@ internal sealed class FrameTimes
     /// <summary>
     /// One line on allocation: bytes in the measured frames without an event (a steady frame
     /// allocates nothing) and in those with one (a load, a routine, an object, a new label text,
-    /// a mesh uploaded or a string drawn for the first time).
+    /// a mesh uploaded or a string drawn for the first time), and how often the runtime's cast
+    /// cache grew on this thread (see <see cref="RuntimeCastCache"/>), whose tables it leaves out.
     /// </summary>
     public string AllocationReport() => string.Create(CultureInfo.InvariantCulture,
-        $"render bench: allocation: {_quietFrames} frames without an event allocated {_quietBytes} bytes ({_quietAllocating} of them any), {_eventFrames} frames with an event {_eventBytes} bytes");
+        $"render bench: allocation: {_quietFrames} frames without an event allocated {_quietBytes} bytes ({_quietAllocating} of them any), {_eventFrames} frames with an event {_eventBytes} bytes; {CastCacheNote}");
+
+    private string CastCacheNote => RuntimeCastCache.IsWatched
+        ? string.Create(CultureInfo.InvariantCulture, $"the runtime's cast cache grew in {_castCacheGrowths} frames, its tables left out")
+        : "no runtime cast cache to watch";
 
     /// <summary>One line: frames measured, frames per second, the 50th and 99th percentile frame times and the managed allocation per frame.</summary>
     public string Report(string scene, int width, int height, int triangles, int drawCalls)
