@@ -5,8 +5,9 @@ namespace OrbitArcade.Smoke.Tests;
 
 /// <summary>
 /// The flat cells of a button give every pixel the colour the surface shader would, pixel by
-/// pixel, and leave the shader only a small share of the button: checked against the shader's
-/// own coverage rule, ported here, over whole buttons at awkward sizes and positions.
+/// pixel, in a few quads, and leave the shader only a small share of the button: checked
+/// against the shader's own coverage rule, ported here, over whole buttons at awkward sizes and
+/// positions.
 /// </summary>
 public sealed class ButtonCellsTests
 {
@@ -74,6 +75,8 @@ public sealed class ButtonCellsTests
         // The corner squares of three layers, a pixel of slack round each.
         float corners = 4f * (fillRadius + 1f) * (fillRadius + 1f) * (shadowed ? 2f : 1f) + 4f * (sheenRadius + 1f) * (sheenRadius + 1f);
         Assert.True(shaded <= corners, $"{shaded} of {w * h} pixels shaded, more than the {corners:0} of the corners");
+        // A few quads a button: bands of one colour merge across rows as well as along them.
+        Assert.True(cells.Length <= 24, $"{cells.Length} cells for one button");
     }
 
     private static float Radius(Rectangle r) => MathF.Min(r.Width, r.Height) * 0.4f * 0.5f;

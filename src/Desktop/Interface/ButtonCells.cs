@@ -30,8 +30,8 @@ internal static class ButtonCells
     /// <summary>
     /// Cuts the pixels [<paramref name="left"/>, <paramref name="right"/>) × [<paramref name="top"/>,
     /// <paramref name="bottom"/>) by the shadow, fill and sheen (alphas 0 to 1; a layer of alpha 0
-    /// is left out) and returns the cells that draw anything, neighbours of one row that look the
-    /// same merged. The span is reused by the next call.
+    /// is left out) and returns the cells that draw anything, neighbours that look the same
+    /// merged. The span is reused by the next call.
     /// </summary>
     public static ReadOnlySpan<Cell> Cut(int left, int top, int right, int bottom,
         Rectangle shadowRect, float shadowRadius, float shadowAlpha,
@@ -66,7 +66,29 @@ internal static class ButtonCells
                     Found[count++] = cell;
             }
         }
-        return Found.AsSpan(0, count);
+        return Found.AsSpan(0, MergeDown(count));
+    }
+
+    /// <summary>
+    /// Merges each run into the one just above it where both span the same columns and look the
+    /// same, so a band of rows of one colour is one quad; returns how many runs are left.
+    /// </summary>
+    private static int MergeDown(int count)
+    {
+        int kept = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var cell = Found[i];
+            int above = -1;
+            for (int k = 0; k < kept && above < 0; k++)
+            {
+                var a = Found[k];
+                if (a.Y1 == cell.Y0 && a.X0 == cell.X0 && a.X1 == cell.X1 && a.Shaded == cell.Shaded && Same(a.Colour, cell.Colour)) above = k;
+            }
+            if (above >= 0) Found[above] = Found[above] with { Y1 = cell.Y1 };
+            else Found[kept++] = cell;
+        }
+        return kept;
     }
 
     /// <summary>
